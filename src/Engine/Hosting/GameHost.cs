@@ -1,0 +1,148 @@
+using System.Reactive;
+using System.Reactive.Subjects;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The one-threaded frame loop. Each frame: input, clocks, update ticks (components, then the
+/// <see cref="EveryUpdate"/> stream), late-update ticks, frame-loop timers, drawing, deferred
+/// destruction. A headless host is driven with <see cref="Step"/> and an exact delta.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly IHostBackend _backend;
+    private readonly Subject<Unit> _update = new();
+    private readonly Subject<Unit> _lateUpdate = new();
+    private readonly Subject<bool> _pause = new();
+    private bool _paused;
+    private bool _quit;
+    private int _targetFrameRate;
+    private bool _disposed;
+
+    public GameHost(IHostBackend backend, HostSettings? settings = null)
+    {
+        _backend = backend;
+        Settings = settings ?? new HostSettings();
+        _backend.Open(Settings);
+        TargetFrameRate = Settings.TargetFrameRate;
+    }
+
+    public HostSettings Settings { get; }
+
+    public IHostBackend Backend => _backend;
+
+    public bool IsHeadless => _backend.IsHeadless;
+
+    public Time Time { get; } = new();
+
+    /// <summary>Timers on scaled game time: they stop while the time scale is 0.</summary>
+    public FrameScheduler GameScheduler { get; } = new("game");
+
+    /// <summary>Timers on real time, for interface animations and countdowns that ignore the time scale.</summary>
+    public FrameScheduler RealtimeScheduler { get; } = new("realtime");
+
+    public InputState Input { get; } = new();
+
+    public World World { get; } = new();
+
+    /// <summary>One value per frame, after the components' updates.</summary>
+    public IObservable<Unit> EveryUpdate => _update;
+
+    /// <summary>One value per frame, after the components' late updates.</summary>
+    public IObservable<Unit> EveryLateUpdate => _lateUpdate;
+
+    /// <summary>True when the application is paused (focus lost or minimised), false when it comes back.</summary>
+    public IObservable<bool> ApplicationPause => _pause;
+
+    public bool IsPaused => _paused;
+
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = value;
+            _backend.SetTargetFrameRate(value);
+        }
+    }
+
+    public bool IsQuitting => _quit || _backend.CloseRequested;
+
+    /// <summary>Asks the loop to stop after the current frame.</summary>
+    public void Quit() => _quit = true;
+
+    /// <summary>
+    /// Runs frames until the window closes, <see cref="Quit"/> is called or
+    /// <paramref name="maxFrames"/> frames have run.
+    /// </summary>
+    public void Run(long? maxFrames = null)
+    {
+        while (!IsQuitting && (maxFrames is null || Time.FrameCount < maxFrames))
+        {
+            Step(_backend.MeasureFrame() ?? Settings.FixedDelta);
+        }
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="delta"/> real seconds.</summary>
+    public void Step(float delta)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        delta = float.IsFinite(delta) ? Math.Clamp(delta, 0f, Settings.MaximumDelta) : 0f;
+
+        Input.BeginFrame();
+        _backend.PollInput(Input);
+        UpdatePause();
+        Time.BeginFrame(delta);
+        Input.Dispatch();
+
+        World.Update();
+        _update.OnNext(Unit.Default);
+        World.LateUpdate();
+        _lateUpdate.OnNext(Unit.Default);
+
+        GameScheduler.Advance(Time.DeltaTime);
+        RealtimeScheduler.Advance(Time.UnscaledDeltaTime);
+
+        _backend.Render(World);
+        World.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void Step(float delta, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Step(delta);
+        }
+    }
+
+    public bool SaveScreenshot(string path) => _backend.SaveScreenshot(path);
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        World.Clear();
+        _update.OnCompleted();
+        _lateUpdate.OnCompleted();
+        _pause.OnCompleted();
+        _backend.Dispose();
+    }
+
+    private void UpdatePause()
+    {
+        var paused = !_backend.IsFocused || _backend.IsMinimized;
+        if (paused != _paused)
+        {
+            _paused = paused;
+            _pause.OnNext(paused);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Engine.Rendering;
+
+/// <summary>How a mesh is shaded: a base colour, an optional texture and named float properties.</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> _floats = new();
+
+    public Material(string shader = "Lit") => Shader = shader;
+
+    /// <summary>The backend's shader name, for example "Lit", "Unlit" or "Obstacle".</summary>
+    public string Shader { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public string? Texture { get; set; }
+
+    public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class GameHostTests
+{
+    [Fact]
+    public void Pause_and_resume_follow_focus_and_minimise()
+    {
+        var backend = new HeadlessBackend();
+        using var host = new GameHost(backend);
+        var seen = new List<bool>();
+        host.ApplicationPause.Subscribe(seen.Add);
+
+        host.Step(0.016f);
+        backend.IsFocused = false;
+        host.Step(0.016f);
+        backend.IsMinimized = true;
+        host.Step(0.016f);
+        backend.IsFocused = true;
+        host.Step(0.016f);
+        backend.IsMinimized = false;
+        host.Step(0.016f);
+
+        Assert.Equal([true, false], seen);
+    }
+
+    [Fact]
+    public void Key_edges_last_one_frame_and_escape_is_the_back_key()
+    {
+        var backend = new HeadlessBackend();
+        using var host = new GameHost(backend);
+        var backs = 0;
+        host.Input.Back.Subscribe(_ => backs++);
+
+        backend.QueueInput(i => i.KeyDown(Key.Escape));
+        host.Step(0.016f);
+        Assert.True(host.Input.GetKeyDown(Key.Escape));
+        host.Step(0.016f);
+        Assert.False(host.Input.GetKeyDown(Key.Escape));
+        Assert.True(host.Input.GetKey(Key.Escape));
+        backend.QueueInput(i => i.KeyUp(Key.Escape));
+        host.Step(0.016f);
+
+        Assert.True(host.Input.GetKeyUp(Key.Escape));
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
+    public void Pointer_events_reach_the_stream_in_order()
+    {
+        var backend = new HeadlessBackend();
+        using var host = new GameHost(backend);
+        var kinds = new List<PointerEventKind>();
+        host.Input.Pointer.Subscribe(e => kinds.Add(e.Kind));
+
+        backend.QueueInput(i =>
+        {
+            i.PointerDown(new Vector2(10, 10));
+            i.PointerMove(new Vector2(20, 10));
+            i.PointerUp(new Vector2(20, 10));
+        });
+        host.Step(0.016f);
+
+        Assert.Equal([PointerEventKind.Down, PointerEventKind.Move, PointerEventKind.Up], kinds);
+        Assert.False(host.Input.PointerHeld);
+        Assert.Equal(new Vector2(20, 10), host.Input.PointerPosition);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(10f, 1f / 3f)]
+    public void Odd_deltas_are_clamped(float delta, float expected)
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        host.Step(delta);
+
+        Assert.Equal(expected, host.Time.UnscaledDeltaTime, 5);
+    }
+
+    [Fact]
+    public void Run_stops_after_the_frame_limit_or_a_quit()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        host.Run(maxFrames: 5);
+        Assert.Equal(5, host.Time.FrameCount);
+
+        using var other = new GameHost(new HeadlessBackend());
+        other.EveryUpdate.Subscribe(_ => other.Quit());
+        other.Run();
+        Assert.Equal(1, other.Time.FrameCount);
+    }
+}

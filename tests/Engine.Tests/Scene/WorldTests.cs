@@ -1,0 +1,78 @@
+using Engine.Hosting;
+using Engine.Scene;
+
+namespace Engine.Tests.Scene;
+
+public sealed class WorldTests
+{
+    private sealed class Probe(List<string> log, string name) : Component
+    {
+        protected internal override void Awake() => log.Add(name + ".awake");
+
+        protected internal override void OnEnable() => log.Add(name + ".enable");
+
+        protected internal override void Start() => log.Add(name + ".start");
+
+        protected internal override void Update() => log.Add(name + ".update");
+
+        protected internal override void LateUpdate() => log.Add(name + ".late");
+
+        protected internal override void OnDisable() => log.Add(name + ".disable");
+
+        protected internal override void OnDestroy() => log.Add(name + ".destroy");
+    }
+
+    [Fact]
+    public void Lifecycle_runs_in_order_across_frames()
+    {
+        var log = new List<string>();
+        using var host = new GameHost(new HeadlessBackend());
+        var node = new Node("n");
+        node.AddComponent(new Probe(log, "p"));
+
+        host.World.Add(node);
+        host.Step(0.016f);
+        node.SetActive(false);
+        node.SetActive(true);
+        host.Step(0.016f);
+        node.Destroy();
+        host.Step(0.016f);
+        host.Step(0.016f);
+
+        Assert.Equal(
+            [
+                "p.awake", "p.enable", "p.start", "p.update", "p.late",
+                "p.disable", "p.enable", "p.update", "p.late",
+                "p.update", "p.late", "p.disable", "p.destroy",
+            ],
+            log);
+        Assert.True(node.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_inactive_parent_keeps_children_asleep_until_it_is_activated()
+    {
+        var log = new List<string>();
+        using var host = new GameHost(new HeadlessBackend());
+        var parent = new Node("parent");
+        parent.SetActive(false);
+        parent.AddChild("child").AddComponent(new Probe(log, "c"));
+        host.World.Add(parent);
+        host.Step(0.016f);
+        Assert.Empty(log);
+
+        parent.SetActive(true);
+        host.Step(0.016f);
+
+        Assert.Equal(["c.awake", "c.enable", "c.start", "c.update", "c.late"], log);
+    }
+
+    [Fact]
+    public void A_node_cannot_become_the_child_of_its_descendant()
+    {
+        var a = new Node("a");
+        var b = a.AddChild("b");
+
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+}
