@@ -1,0 +1,143 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Engine.Logging;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The plain preference store. Made with <see cref="Open"/> it is one JSON file, an object of
+/// key to integer or string, replaced whole on every <see cref="Save"/>; made with the
+/// parameterless constructor it lives in memory only and <see cref="Save"/> does nothing.
+/// </summary>
+public sealed class PreferenceStore : IPreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly ArrayBufferWriter<byte> _buffer = new();
+
+    public PreferenceStore()
+    {
+    }
+
+    private PreferenceStore(string path)
+    {
+        _path = path;
+    }
+
+    /// <summary>The file this store saves to, or null for an in-memory store.</summary>
+    public string? FilePath => _path;
+
+    /// <summary>
+    /// Loads the store saved at <paramref name="path"/>. A missing file gives an empty store; a
+    /// file that cannot be parsed is moved aside (see <see cref="StoreFile.MoveAside"/>), logged
+    /// as an error, and the store starts empty.
+    /// </summary>
+    public static PreferenceStore Open(string path, TimeProvider? clock = null)
+    {
+        var store = new PreferenceStore(Path.GetFullPath(path));
+        var bytes = StoreFile.ReadIfPresent(store._path!);
+        if (bytes is null)
+        {
+            return store;
+        }
+
+        try
+        {
+            Parse(bytes, store._values);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
+        {
+            store._values.Clear();
+            var aside = StoreFile.MoveAside(store._path!, (clock ?? TimeProvider.System).GetUtcNow());
+            Log.Error($"Preference file {store._path} could not be read ({e.Message}); moved it to {aside} and starting empty.");
+        }
+
+        return store;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key) => _values.Remove(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Text is null ? v.Number : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = new Value(value, null);
+    }
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Text is not null ? v.Text : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        _values[key] = new Value(0, value);
+    }
+
+    public void Save()
+    {
+        if (_path is null)
+        {
+            return;
+        }
+
+        _buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(_buffer, WriterOptions))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in _values)
+            {
+                if (value.Text is null)
+                {
+                    json.WriteNumber(key, value.Number);
+                }
+                else
+                {
+                    json.WriteString(key, value.Text);
+                }
+            }
+
+            json.WriteEndObject();
+        }
+
+        StoreFile.WriteAtomically(_path, _buffer.WrittenSpan);
+    }
+
+    private static void Parse(ReadOnlySpan<byte> bytes, Dictionary<string, Value> into)
+    {
+        var reader = new Utf8JsonReader(bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new InvalidDataException("expected a JSON object");
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            reader.Read();
+            into[key] = reader.TokenType switch
+            {
+                JsonTokenType.Number when reader.TryGetInt32(out var number) => new Value(number, null),
+                JsonTokenType.String => new Value(0, reader.GetString()),
+                _ => throw new InvalidDataException($"\"{key}\" holds neither a 32-bit integer nor a string"),
+            };
+        }
+
+        // Anything after the object is reported by the reader itself.
+        while (reader.Read())
+        {
+        }
+    }
+
+    /// <summary>An integer when <see cref="Text"/> is null, else a string.</summary>
+    private readonly record struct Value(int Number, string? Text);
+}
