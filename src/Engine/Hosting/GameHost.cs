@@ -11,7 +11,7 @@ namespace Engine.Hosting;
 /// <see cref="EveryUpdate"/> stream), late-update ticks, frame-loop timers, drawing, deferred
 /// destruction. A headless host is driven with <see cref="Step"/> and an exact delta.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed class GameHost : IFrameRateTarget, IDisposable
 {
     private readonly IHostBackend _backend;
     private readonly Subject<Unit> _update = new();
@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
     public GameHost(IHostBackend backend, HostSettings? settings = null)
     {
         _backend = backend;
+        World = new World(Time);
         Settings = settings ?? new HostSettings();
         _backend.Open(Settings);
         TargetFrameRate = Settings.TargetFrameRate;
@@ -46,7 +47,7 @@ public sealed class GameHost : IDisposable
 
     public InputState Input { get; } = new();
 
-    public World World { get; } = new();
+    public World World { get; }
 
     /// <summary>One value per frame, after the components' updates.</summary>
     public IObservable<Unit> EveryUpdate => _update;

@@ -14,6 +14,9 @@ public sealed class Material
 
     public string? Texture { get; set; }
 
+    /// <summary>The colour the shader mixes towards by the "_ColorLerp" property (0 = none).</summary>
+    public Color LerpColor { get; set; } = Color.White;
+
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
 
     public void SetFloat(string name, float value) => _floats[name] = value;

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Mesh data the game builds and rebuilds. Each <see cref="MarkChanged"/> bumps
+/// Mesh data the game builds and rebuilds. Space is left-handed (+X right, +Y up, +Z forward)
+/// and a triangle's front face is the side from which its corners run clockwise. Each <see cref="MarkChanged"/> bumps
 /// <see cref="Version"/>; a backend uploads the mesh again only when the version moved.
 /// </summary>
 public sealed class Mesh

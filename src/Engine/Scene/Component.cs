@@ -1,3 +1,5 @@
+using Engine.Timing;
+
 namespace Engine.Scene;
 
 /// <summary>
@@ -14,6 +16,9 @@ public abstract class Component
     public Node Node { get; internal set; } = null!;
 
     public Transform Transform => Node.Transform;
+
+    /// <summary>The clocks of the world the component runs in.</summary>
+    protected Time Time => Node.World?.Time ?? throw new InvalidOperationException("The component is not in a world.");
 
     /// <summary>Whether the component wants to run; it runs only while its node is active too.</summary>
     public bool Enabled

@@ -1,3 +1,5 @@
+using Engine.Timing;
+
 namespace Engine.Scene;
 
 /// <summary>
@@ -11,12 +13,16 @@ public sealed class World
     private readonly List<Component> _pendingStart = new();
     private readonly List<Node> _pendingDestroy = new();
 
-    public World()
+    public World(Time? time = null)
     {
+        Time = time ?? new Time();
         Root = new Node("Root") { World = this };
     }
 
     public Node Root { get; }
+
+    /// <summary>The clocks of the host that runs this world.</summary>
+    public Time Time { get; }
 
     /// <summary>Adds a node under the root and returns it.</summary>
     public Node Add(Node node) => Root.AddChild(node);

@@ -1,0 +1,101 @@
+using Engine.Di;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.RaylibBackend;
+using Engine.Storage;
+using Microsoft.Extensions.Logging;
+using Orvane.Common;
+using Orvane.Scenes;
+
+namespace App;
+
+/// <summary>Starts the game: data folder, logs, stores, settings, host, contexts, scene, loop.</summary>
+public static class GameApp
+{
+    public static int Run(AppOptions options)
+    {
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return 2;
+        }
+
+        using var fileLog = new FileLoggerProvider(Path.Combine(dataFolder, "logs"), DateTime.UtcNow);
+        using var loggers = LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(LogLevel.Information);
+            builder.AddSimpleConsole(o =>
+            {
+                o.SingleLine = true;
+                o.TimestampFormat = "HH:mm:ss ";
+            });
+            builder.AddProvider(fileLog);
+        });
+        Log.Configure(loggers);
+
+        try
+        {
+            return RunGame(options, dataFolder);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static int RunGame(AppOptions options, string dataFolder)
+    {
+        Log.Info($"WhorlFire starting; data in {dataFolder}");
+        Preferences.Open(dataFolder);
+        var config = ApplicationConfig.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+
+        IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        using var host = new GameHost(backend);
+        using var application = GameContext.CreateRoot("application", new ApplicationInstaller(host, config));
+        config.ConfigureApplication(application.Resolve<IFrameRateTarget>(), application.Resolve<IAttributionClient>());
+
+        PlaceholderScene.Build(host.World);
+
+        var screenshot = options.Headless ? null : options.Screenshot;
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Log.Warning("--screenshot needs a window; it is ignored with --headless");
+        }
+
+        if (screenshot is not null && options.Frames is long last)
+        {
+            host.EveryUpdate.Subscribe(_ =>
+            {
+                if (host.Time.FrameCount == last)
+                {
+                    host.SaveScreenshot(screenshot);
+                }
+            });
+        }
+
+        host.Run(options.Frames);
+
+        if (screenshot is not null && options.Frames is null)
+        {
+            // The window was closed: draw one more frame to capture what it showed.
+            host.SaveScreenshot(screenshot);
+            host.Step(0f);
+        }
+
+        if (screenshot is not null && backend is RaylibBackend { ScreenshotWritten: false })
+        {
+            Log.Error("The screenshot was not written: " + screenshot);
+            return 1;
+        }
+
+        Log.Info($"WhorlFire stopped after {host.Time.FrameCount} frames");
+        return 0;
+    }
+}

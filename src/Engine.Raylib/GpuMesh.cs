@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The GPU copy of one engine mesh. It is uploaded again only when the engine mesh's version
+/// moved; a mesh that outgrows 16-bit indices is split into several GPU meshes.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const int MaxVertices = ushort.MaxValue;
+    private readonly List<Mesh> _parts = new();
+
+    public int Version { get; private set; } = -1;
+
+    public IReadOnlyList<Mesh> Parts => _parts;
+
+    public void Sync(EngineMesh source)
+    {
+        if (source.Version == Version && _parts.Count > 0)
+        {
+            return;
+        }
+
+        Release();
+        Version = source.Version;
+        var triangles = source.Triangles;
+        var start = 0;
+        while (start < triangles.Length)
+        {
+            start = UploadPart(source, start);
+        }
+    }
+
+    public void Dispose() => Release();
+
+    // Copies triangles from 'start' until the part holds as many vertices as 16-bit indices allow.
+    private int UploadPart(EngineMesh source, int start)
+    {
+        var remap = new Dictionary<int, ushort>();
+        var order = new List<int>();
+        var indices = new List<ushort>();
+        var t = start;
+        for (; t + 2 < source.Triangles.Length; t += 3)
+        {
+            if (order.Count + 3 > MaxVertices)
+            {
+                break;
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var v = source.Triangles[t + k];
+                if (!remap.TryGetValue(v, out var local))
+                {
+                    local = (ushort)order.Count;
+                    remap[v] = local;
+                    order.Add(v);
+                }
+
+                indices.Add(local);
+            }
+        }
+
+        var mesh = new Mesh(order.Count, indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Color>();
+        var hasNormals = source.Normals.Length == source.Vertices.Length;
+        var hasUvs = source.Uvs.Length == source.Vertices.Length;
+        var hasColors = source.Colors.Length == source.Vertices.Length;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var v = order[i];
+            vertices[i] = source.Vertices[v];
+            normals[i] = hasNormals ? source.Normals[v] : Vector3.UnitY;
+            uvs[i] = hasUvs ? source.Uvs[v] : Vector2.Zero;
+            var c = hasColors ? source.Colors[v] : Engine.Rendering.Color.White;
+            colors[i] = new Color(c.R, c.G, c.B, c.A);
+        }
+
+        indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        _parts.Add(mesh);
+        return t;
+    }
+
+    private void Release()
+    {
+        foreach (var part in _parts)
+        {
+            Raylib.UnloadMesh(part);
+        }
+
+        _parts.Clear();
+    }
+}

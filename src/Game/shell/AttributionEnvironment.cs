@@ -1,0 +1,7 @@
+namespace Orvane.Common;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

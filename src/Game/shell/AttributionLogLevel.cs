@@ -1,0 +1,10 @@
+namespace Orvane.Common;
+
+public enum AttributionLogLevel
+{
+    Verbose,
+    Info,
+    Warn,
+    Error,
+    Suppress,
+}
