@@ -85,12 +85,13 @@ public sealed class GameContext : IDisposable
 
     private static ContextPlan Configure(ContainerBuilder builder, Installer[] installers)
     {
-        var plan = ContextPlan.Of(builder);
+        var plan = new ContextPlan();
 
         // Each context has its own bag for stream connections, so a scene's streams end with it.
         builder.Register(_ => new CompositeDisposable()).AsSelf().SingleInstance();
         foreach (var installer in installers)
         {
+            installer.Plan = plan;
             builder.RegisterModule(installer);
         }
 

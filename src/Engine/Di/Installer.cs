@@ -9,9 +9,12 @@ namespace Engine.Di;
 /// </summary>
 public abstract class Installer : Module
 {
+    // Set by the context right before it loads this installer.
+    internal ContextPlan? Plan { get; set; }
+
     protected sealed override void Load(ContainerBuilder builder)
     {
-        var binder = new Binder(ContextPlan.Of(builder));
+        var binder = new Binder(Plan ?? throw new InvalidOperationException($"{GetType().Name} is loaded by a GameContext, not directly."));
         InstallBindings(binder);
         binder.Apply(builder);
     }
