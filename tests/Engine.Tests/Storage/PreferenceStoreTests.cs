@@ -1,0 +1,148 @@
+using System.Text;
+using Engine.Logging;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly string _path;
+
+    public PreferenceStoreTests()
+    {
+        _path = _folder.File(PreferenceStore.FileName);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Saved_values_survive_a_reopen()
+    {
+        var store = PreferenceStore.Open(_path);
+        store.SetInt("ltk", 3);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.SetString("LocalNotificationSent", "a;b");
+        store.SetString("quoted", "\"{}\\\n\té 🎯");
+        store.SetString("empty", "");
+        store.SetString("ключ", "значение");
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+        store.Save();
+
+        var reopened = PreferenceStore.Open(_path);
+
+        Assert.Equal(3, reopened.GetInt("ltk"));
+        Assert.Equal(int.MinValue, reopened.GetInt("min"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("max"));
+        Assert.Equal("a;b", reopened.GetString("LocalNotificationSent"));
+        Assert.Equal("\"{}\\\n\té 🎯", reopened.GetString("quoted"));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal("", reopened.GetString("empty", "default"));
+        Assert.Equal("значение", reopened.GetString("ключ"));
+        Assert.False(reopened.HasKey("gone"));
+    }
+
+    [Fact]
+    public void Changes_reach_the_disk_only_on_save()
+    {
+        var store = PreferenceStore.Open(_path);
+        store.SetInt("a", 1);
+        store.Save();
+        store.SetInt("a", 2);
+        store.SetInt("b", 2);
+
+        var reopened = PreferenceStore.Open(_path);
+
+        Assert.Equal(1, reopened.GetInt("a"));
+        Assert.False(reopened.HasKey("b"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_type_and_reading_another_gives_the_default()
+    {
+        var store = new PreferenceStore();
+        store.SetString("k", "5");
+
+        Assert.Equal(-1, store.GetInt("k", -1));
+
+        store.SetInt("k", 5);
+
+        Assert.Equal("none", store.GetString("k", "none"));
+        Assert.Equal(5, store.GetInt("k"));
+    }
+
+    [Fact]
+    public void Saving_leaves_only_the_store_file_and_replaces_a_temp_left_by_a_crash()
+    {
+        File.WriteAllText(_path + ".tmp", "{\"half");
+        var store = PreferenceStore.Open(_path);
+        store.SetInt("a", 1);
+
+        store.Save();
+        store.Save();
+
+        Assert.Equal([PreferenceStore.FileName], _folder.FileNames());
+        Assert.Equal(1, PreferenceStore.Open(_path).GetInt("a"));
+    }
+
+    public static TheoryData<string, byte[]> UnparsableFiles => new()
+    {
+        { "empty", [] },
+        { "truncated", "{\"ltk\":3,\"bst_scr\":12"u8.ToArray() },
+        { "garbage", [0xFF, 0xFE, 0x00, 0x13, 0x80, 0x7B] },
+        { "not an object", "[1,2]"u8.ToArray() },
+        { "a fraction", "{\"ltk\":5.5}"u8.ToArray() },
+        { "beyond 32 bits", "{\"ltk\":4294967296}"u8.ToArray() },
+        { "a nested object", "{\"ltk\":{}}"u8.ToArray() },
+        { "a boolean", "{\"ltk\":true}"u8.ToArray() },
+        { "trailing text", "{\"ltk\":3} and more"u8.ToArray() },
+        { "invalid utf-8 in a key", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnparsableFiles))]
+    public void An_unparsable_file_is_moved_aside_with_its_bytes_and_the_store_starts_empty(string _, byte[] contents)
+    {
+        File.WriteAllBytes(_path, contents);
+        using var log = Log.Capture();
+
+        var store = PreferenceStore.Open(_path, new FixedClock());
+
+        var aside = _path + ".corrupt-" + FixedClock.MomentStamp;
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(_path));
+        Assert.False(store.HasKey("ltk"));
+        Assert.Contains(log.Errors, e => e.Contains(_path, StringComparison.Ordinal) && e.Contains(aside, StringComparison.Ordinal));
+
+        store.SetInt("ltk", 1);
+        store.Save();
+        Assert.Equal(1, PreferenceStore.Open(_path).GetInt("ltk"));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_in_the_same_second_does_not_replace_the_first()
+    {
+        File.WriteAllText(_path, "first");
+        PreferenceStore.Open(_path, new FixedClock());
+        File.WriteAllText(_path, "second");
+        PreferenceStore.Open(_path, new FixedClock());
+
+        var aside = _path + ".corrupt-" + FixedClock.MomentStamp;
+        Assert.Equal("first", File.ReadAllText(aside));
+        Assert.Equal("second", File.ReadAllText(aside + "-2"));
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_by_an_editor_still_opens()
+    {
+        File.WriteAllText(_path, "{\"ltk\": 4, \"s\": \"x\"}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        var store = PreferenceStore.Open(_path);
+
+        Assert.Equal(4, store.GetInt("ltk"));
+        Assert.Equal("x", store.GetString("s"));
+    }
+}

@@ -1,0 +1,258 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine.Logging;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class SecurePreferenceStoreTests : IDisposable
+{
+    private const string Guid = "0f8fad5b-d9cb-469f-a165-70867728950e";
+
+    private readonly TempFolder _folder = new();
+    private readonly string _path;
+    private readonly string _keyPath;
+
+    public SecurePreferenceStoreTests()
+    {
+        _path = _folder.File(SecurePreferenceStore.FileName);
+        _keyPath = _folder.File(SecurePreferenceStore.KeyFileName);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Typed_values_survive_a_reopen()
+    {
+        var store = SecurePreferenceStore.Open(_folder.Path);
+        store.SetString("GUID", Guid);
+        store.SetBytes(Guid, [0, 1, 2, 255]);
+        store.SetBytes("no bytes", []);
+        store.SetInt("spentitem", int.MinValue);
+        store.SetLong("ach_assiduity", long.MaxValue);
+        store.SetBool("ach_i_step", true);
+        store.SetString("itemUsed", "ball_é🎯");
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+        store.Save();
+
+        var reopened = SecurePreferenceStore.Open(_folder.Path);
+
+        Assert.Equal(Guid, reopened.GetString("GUID"));
+        Assert.Equal([0, 1, 2, 255], reopened.GetBytes(Guid));
+        Assert.True(reopened.HasKey("no bytes"));
+        Assert.Empty(reopened.GetBytes("no bytes"));
+        Assert.Equal(int.MinValue, reopened.GetInt("spentitem"));
+        Assert.Equal(long.MaxValue, reopened.GetLong("ach_assiduity"));
+        Assert.True(reopened.GetBool("ach_i_step"));
+        Assert.Equal("ball_é🎯", reopened.GetString("itemUsed"));
+        Assert.False(reopened.HasKey("gone"));
+    }
+
+    [Fact]
+    public void Absent_keys_and_keys_of_another_type_read_as_the_default()
+    {
+        var store = new SecurePreferenceStore();
+        store.SetInt("k", 1);
+
+        Assert.Equal(9L, store.GetLong("k", 9));
+        Assert.Equal("d", store.GetString("k", "d"));
+        Assert.True(store.GetBool("k", true));
+        Assert.Empty(store.GetBytes("k"));
+        Assert.Equal(-1, store.GetInt("absent", -1));
+        Assert.Empty(store.GetBytes("absent"));
+    }
+
+    [Fact]
+    public void Values_are_not_in_plain_sight_in_the_file()
+    {
+        var store = SecurePreferenceStore.Open(_folder.Path);
+        store.SetString("GUID", Guid);
+        store.SetBytes("profile", Encoding.UTF8.GetBytes("credits=1500"));
+        store.Save();
+
+        var text = File.ReadAllText(_path);
+
+        Assert.DoesNotContain(Guid, text, StringComparison.Ordinal);
+        Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes(Guid)), text, StringComparison.Ordinal);
+        Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes("credits=1500")), text, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, Action<JsonObject>> Tamperings => new()
+    {
+        { "data changed", file => file["coins"]!["data"] = Flip(file["coins"]!["data"]!.GetValue<string>()) },
+        { "signature changed", file => file["coins"]!["sig"] = Flip(file["coins"]!["sig"]!.GetValue<string>()) },
+        { "data not base64", file => file["coins"]!["data"] = "!!not base64!!" },
+        { "type changed", file => file["coins"]!["type"] = "long" },
+        { "copied from another key", file => file["coins"] = file["bonus"]!.DeepClone() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tamperings))]
+    public void A_tampered_value_reads_as_absent_with_one_warning_naming_its_key(string _, Action<JsonObject> tamper)
+    {
+        SaveCoinsAndBonus();
+        Edit(tamper);
+        using var log = Log.Capture();
+
+        var store = SecurePreferenceStore.Open(_folder.Path);
+
+        Assert.False(store.HasKey("coins"));
+        Assert.Equal(-1, store.GetInt("coins", -1));
+        Assert.Equal(-1L, store.GetLong("coins", -1));
+        Assert.Equal(40, store.GetInt("bonus"));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("\"coins\"", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("1500", warning, StringComparison.Ordinal);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_tampered_value_is_kept_on_save_until_it_is_set_again()
+    {
+        SaveCoinsAndBonus();
+        Edit(file => file["coins"]!["sig"] = Flip(file["coins"]!["sig"]!.GetValue<string>()));
+        var tampered = JsonNode.Parse(File.ReadAllText(_path))!["coins"]!.ToJsonString();
+
+        var store = SecurePreferenceStore.Open(_folder.Path);
+        store.SetInt("bonus", 41);
+        store.Save();
+        Assert.Equal(tampered, JsonNode.Parse(File.ReadAllText(_path))!["coins"]!.ToJsonString());
+
+        store.SetInt("coins", 10);
+        store.Save();
+        using var log = Log.Capture();
+        Assert.Equal(10, SecurePreferenceStore.Open(_folder.Path).GetInt("coins"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void The_first_open_makes_a_key_file_readable_by_the_user_only_and_logs_nothing()
+    {
+        using var log = Log.Capture();
+
+        SecurePreferenceStore.Open(_folder.Path);
+
+        Assert.Equal([SecurePreferenceStore.KeyFileName], _folder.FileNames());
+        Assert.Empty(log.Entries);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_keyPath));
+        }
+    }
+
+    [Fact]
+    public void Two_installs_have_different_keys()
+    {
+        using var other = new TempFolder();
+        SecurePreferenceStore.Open(_folder.Path);
+        SecurePreferenceStore.Open(other.Path);
+
+        Assert.NotEqual(File.ReadAllText(_keyPath), File.ReadAllText(other.File(SecurePreferenceStore.KeyFileName)));
+    }
+
+    [Fact]
+    public void Without_its_key_file_every_stored_value_reads_as_absent_and_a_new_key_works()
+    {
+        SaveCoinsAndBonus();
+        File.Delete(_keyPath);
+        using var log = Log.Capture();
+
+        var store = SecurePreferenceStore.Open(_folder.Path);
+
+        Assert.False(store.HasKey("coins"));
+        Assert.Equal(0, store.GetInt("bonus"));
+        Assert.Contains(log.Warnings, w => w.Contains(_keyPath, StringComparison.Ordinal) && w.Contains("2 stored values", StringComparison.Ordinal));
+        Assert.Contains(log.Warnings, w => w.Contains("\"coins\"", StringComparison.Ordinal));
+        Assert.Contains(log.Warnings, w => w.Contains("\"bonus\"", StringComparison.Ordinal));
+        AssertANewValueSurvivesAReopen(store);
+    }
+
+    [Fact]
+    public void An_unreadable_key_file_is_moved_aside_unlogged_and_the_values_read_as_absent()
+    {
+        SaveCoinsAndBonus();
+        var key = File.ReadAllText(_keyPath);
+        var damaged = key[..20];
+        File.WriteAllText(_keyPath, damaged);
+        using var log = Log.Capture();
+
+        var store = SecurePreferenceStore.Open(_folder.Path, new FixedClock());
+
+        Assert.Equal(damaged, File.ReadAllText(_keyPath + ".corrupt-" + FixedClock.MomentStamp));
+        Assert.Contains(log.Errors, e => e.Contains(_keyPath, StringComparison.Ordinal));
+        Assert.False(store.HasKey("coins"));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(damaged, StringComparison.Ordinal));
+        AssertANewValueSurvivesAReopen(store);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(File.ReadAllText(_keyPath).Trim(), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_key_file_of_another_install_makes_every_value_read_as_absent()
+    {
+        SaveCoinsAndBonus();
+        using var other = new TempFolder();
+        SecurePreferenceStore.Open(other.Path);
+        File.Copy(other.File(SecurePreferenceStore.KeyFileName), _keyPath, overwrite: true);
+        using var log = Log.Capture();
+
+        var store = SecurePreferenceStore.Open(_folder.Path);
+
+        Assert.False(store.HasKey("coins"));
+        Assert.False(store.HasKey("bonus"));
+        Assert.Equal(2, log.Warnings.Count());
+    }
+
+    public static TheoryData<string, string> UnparsableFiles => new()
+    {
+        { "empty", "" },
+        { "truncated", "{\"coins\":{\"type\":\"int\",\"da" },
+        { "an entry that is not an object", "{\"coins\":5}" },
+        { "an entry without a signature", "{\"coins\":{\"type\":\"int\",\"data\":\"AAAA\"}}" },
+        { "an entry with a field of another type", "{\"coins\":{\"type\":1,\"data\":\"AAAA\",\"sig\":\"AAAA\"}}" },
+        { "an unknown field", "{\"coins\":{\"type\":\"int\",\"data\":\"AAAA\",\"sig\":\"AAAA\",\"x\":\"\"}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnparsableFiles))]
+    public void An_unparsable_file_is_moved_aside_and_the_store_starts_empty_with_its_key(string _, string contents)
+    {
+        SecurePreferenceStore.Open(_folder.Path);
+        var key = File.ReadAllText(_keyPath);
+        File.WriteAllText(_path, contents);
+        using var log = Log.Capture();
+
+        var store = SecurePreferenceStore.Open(_folder.Path, new FixedClock());
+
+        Assert.Equal(contents, File.ReadAllText(_path + ".corrupt-" + FixedClock.MomentStamp));
+        Assert.False(store.HasKey("coins"));
+        Assert.Contains(log.Errors, e => e.Contains(_path, StringComparison.Ordinal));
+        Assert.Equal(key, File.ReadAllText(_keyPath));
+        AssertANewValueSurvivesAReopen(store);
+    }
+
+    private void SaveCoinsAndBonus()
+    {
+        var store = SecurePreferenceStore.Open(_folder.Path);
+        store.SetInt("coins", 1500);
+        store.SetInt("bonus", 40);
+        store.Save();
+    }
+
+    private void Edit(Action<JsonObject> change)
+    {
+        var file = JsonNode.Parse(File.ReadAllText(_path))!.AsObject();
+        change(file);
+        File.WriteAllText(_path, file.ToJsonString());
+    }
+
+    private void AssertANewValueSurvivesAReopen(SecurePreferenceStore store)
+    {
+        store.SetInt("fresh", 7);
+        store.Save();
+        Assert.Equal(7, SecurePreferenceStore.Open(_folder.Path).GetInt("fresh"));
+    }
+
+    // Changes one character of Base64 text and keeps it valid Base64.
+    private static string Flip(string base64) => (base64[0] == 'A' ? "B" : "A") + base64[1..];
+}
