@@ -11,7 +11,9 @@ namespace Orvane.Common;
 /// Typed, observable values over the plain preference store. Every typed write saves the store
 /// at once and then notifies the streams of that key and type; a write made to the store
 /// directly notifies nobody. Encodings: bool as the integer 1 or 0, long as invariant decimal
-/// text, double as round-trip text in the current culture. Main thread only.
+/// text, double as round-trip text in the invariant culture (the
+/// profile switches the process culture with the language, so a culture-bound text would stop
+/// reading back). Main thread only.
 /// </summary>
 public sealed class PlayerPrefsStream
 {
@@ -68,15 +70,14 @@ public sealed class PlayerPrefsStream
     public IObservable<long> GetLongStreamForKey(string key, long defaultValue = 0) => StreamFor(key, GetLongValue(key, defaultValue));
 
     public void SetDoubleValue(string key, double value) =>
-        Write(key, value, static (store, k, v) => store.SetString(k, v.ToString("R", CultureInfo.CurrentCulture)));
+        Write(key, value, static (store, k, v) => store.SetString(k, v.ToString("R", CultureInfo.InvariantCulture)));
 
     /// <summary>
     /// The stored double, or <paramref name="defaultValue"/>. Thousands separators are not
-    /// accepted, so text written under another culture fails to parse instead of reading as a
-    /// different number.
+    /// accepted, so a text such as "5,5" fails to parse instead of reading as 55.
     /// </summary>
     public double GetDoubleValue(string key, double defaultValue = 0) =>
-        double.TryParse(Store.GetString(key), NumberStyles.Float, CultureInfo.CurrentCulture, out var value) ? value : defaultValue;
+        double.TryParse(Store.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
 
     public IObservable<double> GetDoubleStreamForKey(string key, double defaultValue = 0) => StreamFor(key, GetDoubleValue(key, defaultValue));
 

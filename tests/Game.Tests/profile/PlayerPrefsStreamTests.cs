@@ -76,10 +76,10 @@ public sealed class PlayerPrefsStreamTests
 
     [Theory]
     [InlineData("en-US", 5.5, "5.5")]
-    [InlineData("de-DE", 5.5, "5,5")]
+    [InlineData("de-DE", 5.5, "5.5")]
     [InlineData("en-US", 0.30000000000000004, "0.30000000000000004")]
     [InlineData("en-US", -1e300, "-1E+300")]
-    public void A_double_is_stored_as_round_trip_text_of_the_current_culture(string culture, double value, string stored)
+    public void A_double_is_stored_as_round_trip_text_whatever_the_current_culture(string culture, double value, string stored)
     {
         using var scope = new CultureScope(culture);
 
@@ -90,10 +90,10 @@ public sealed class PlayerPrefsStreamTests
     }
 
     [Theory]
-    [InlineData("de-DE", "5.5")]
+    [InlineData("de-DE", "5,5")]
     [InlineData("en-US", "5,5")]
     [InlineData("en-US", "abc")]
-    public void A_double_text_that_does_not_parse_in_the_current_culture_gives_the_default(string culture, string stored)
+    public void A_double_text_that_does_not_parse_gives_the_default(string culture, string stored)
     {
         using var scope = new CultureScope(culture);
         _store.SetString("k", stored);
