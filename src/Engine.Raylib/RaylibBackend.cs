@@ -22,6 +22,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
     private readonly Dictionary<EngineMesh, GpuMesh> _gpuMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _unused = new();
     private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<UiText> _texts = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DirectionalLight> _lights = new();
     private Shader _lit;
     private RlMaterial _material;
     private ShaderLocations _locations;
@@ -107,7 +111,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public void Render(World world)
     {
         Raylib.BeginDrawing();
-        var camera = FirstActive<Camera>(world);
+        var camera = FirstActive(world, _cameras);
         Raylib.ClearBackground(ToRl(camera?.BackgroundBottom ?? EngineColor.Black));
         if (camera is not null)
         {
@@ -161,7 +165,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
 
-        var light = FirstActive<DirectionalLight>(world);
+        var light = FirstActive(world, _lights);
         var lightDirection = Mirror(light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
         var lightColor = light?.Color ?? EngineColor.White;
         var fog = camera.BackgroundBottom;
@@ -174,7 +178,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
         _locations.SetFloat(_locations.FogEnd, camera.FogEnd);
 
         _drawnThisFrame.Clear();
-        foreach (var renderer in world.FindAll<MeshRenderer>())
+        world.Collect(_renderers);
+        foreach (var renderer in _renderers)
         {
             if (renderer.Enabled && renderer.Mesh is { } mesh)
             {
@@ -227,11 +232,12 @@ public sealed unsafe class RaylibBackend : IHostBackend
         }
     }
 
-    private static void DrawTexts(World world)
+    private void DrawTexts(World world)
     {
         var canvas = new UiCanvas(UiCanvas.DefaultReference, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         var font = Raylib.GetFontDefault();
-        foreach (var text in world.FindAll<UiText>())
+        world.Collect(_texts);
+        foreach (var text in _texts)
         {
             if (!text.Enabled || text.Text.Length == 0)
             {
@@ -280,9 +286,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
         }
     }
 
-    private static T? FirstActive<T>(World world) where T : Component
+    private static T? FirstActive<T>(World world, List<T> buffer) where T : Component
     {
-        foreach (var component in world.FindAll<T>())
+        world.Collect(buffer);
+        foreach (var component in buffer)
         {
             if (component.Enabled)
             {

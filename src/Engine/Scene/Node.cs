@@ -126,6 +126,37 @@ public sealed class Node
         }
     }
 
+    public int ChildCount => Transform.Children.Count;
+
+    public Node GetChild(int index) => Transform.Children[index].Node;
+
+    /// <summary>
+    /// Appends the components of type <typeparamref name="T"/> of this node and its descendants to
+    /// <paramref name="results"/>, depth first, without allocating. Inactive subtrees are skipped
+    /// unless <paramref name="includeInactive"/>.
+    /// </summary>
+    public void CollectComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeSelf)
+        {
+            return;
+        }
+
+        foreach (var component in _components)
+        {
+            if (component is T match)
+            {
+                results.Add(match);
+            }
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Node.CollectComponents(results, includeInactive);
+        }
+    }
+
     public Node? Find(string name) => Children.FirstOrDefault(c => c.Name == name);
 
     /// <summary>Destroys the node and its subtree at the end of the current frame.</summary>

@@ -32,6 +32,13 @@ public sealed class World
     public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class =>
         Root.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active components of a type, without allocating.</summary>
+    public void Collect<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Root.CollectComponents(results, includeInactive);
+    }
+
     /// <summary>Runs pending starts, then the update of every running component.</summary>
     public void Update()
     {

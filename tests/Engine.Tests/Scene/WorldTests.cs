@@ -75,4 +75,25 @@ public sealed class WorldTests
 
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void Collect_finds_components_depth_first_and_skips_inactive_subtrees_unless_asked()
+    {
+        var log = new List<string>();
+        var world = new World();
+        var a = world.Add("a");
+        a.AddComponent(new Probe(log, "a"));
+        var hidden = a.AddChild("hidden");
+        hidden.AddComponent(new Probe(log, "hidden"));
+        hidden.SetActive(false);
+        world.Add("b").AddComponent(new Probe(log, "b"));
+        var found = new List<Probe>();
+
+        world.Collect(found);
+        var active = found.Count;
+        world.Collect(found, includeInactive: true);
+
+        Assert.Equal((2, 3), (active, found.Count));
+        Assert.Same(a.GetComponent<Probe>(), found[0]);
+    }
 }
