@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// Text inside its rectangle, with inline markup: <c>&lt;b&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c>
+/// and <c>&lt;sprite=N&gt;</c> (an icon of <see cref="UiIcons.Sheet"/>). Wraps at the rectangle's
+/// width and, with <see cref="BestFit"/>, shrinks until it fits.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public Label()
+    {
+        RaycastTarget = false;
+    }
+
+    public string Text { get; set; } = string.Empty;
+
+    /// <summary>Size in canvas units.</summary>
+    public float FontSize { get; set; } = 56f;
+
+    public bool Bold { get; set; } = true;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public bool WordWrap { get; set; } = true;
+
+    public bool BestFit { get; set; } = true;
+
+    public float MinFontSize { get; set; } = 20f;
+
+    public float LineSpacing { get; set; } = 1.1f;
+
+    public Color? OutlineColor { get; set; }
+
+    public float OutlineWidth { get; set; } = 4f;
+
+    public Color? ShadowColor { get; set; }
+
+    public Vector2 ShadowOffset { get; set; } = new(0, -5);
+}
