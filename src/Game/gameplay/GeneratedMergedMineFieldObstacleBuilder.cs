@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace WhorlFire;
+
+/// <summary>
+/// A field of merged lines whose spacing, slot count, hole rate and coins are drawn from curves;
+/// the history carries them from one line to the next.
+/// </summary>
+public sealed class GeneratedMergedMineFieldObstacleBuilder : ObstacleBuilder
+{
+    private readonly List<int> _holes = new(32);
+    private readonly List<int> _coins = new(32);
+
+    public required Curve coinsRate { get; init; }
+
+    public required Curve spaceCount { get; init; }
+
+    public required Curve zrate { get; init; }
+
+    public required Curve holeRate { get; init; }
+
+    public Vector2 lifeRange { get; init; } = new(0.5f, 1f);
+
+    public required ObstacleTemplate template { get; init; }
+
+    public required ObstacleTemplate coinsTemplate { get; init; }
+
+    public override Vector4 InitHistory(BuilderContext context) => Draw(context, coins: true, 0);
+
+    private Vector4 Draw(BuilderContext context, bool coins, float coinCount)
+    {
+        var r = context.Random;
+        var z = zrate.Evaluate(r.Value);
+        var space = spaceCount.Evaluate(r.Value);
+        var hole = holeRate.Evaluate(r.Value);
+        var c = coins ? MathF.Round(coinsRate.Evaluate(r.Value), MidpointRounding.ToEven) : coinCount;
+        return new Vector4(z, space, hole, c);
+    }
+
+    public override Vector4 Build(
+        BuilderContext context, (int x, int y) spawningBounds, PhysicsData data, List<BaseObstacleBehaviour> livingObstacles,
+        Vector2 builderBounds, float zStart, Vector4 history, int seed)
+    {
+        var step = history.X;
+        var lines = LineCount(builderBounds, step);
+        for (var line = 0; line < lines; line++)
+        {
+            var z = builderBounds.X + (line * step);
+            if (!InWindow(z, spawningBounds))
+            {
+                continue;
+            }
+
+            history = PlaceLine(context, data, livingObstacles, z + zStart, history);
+        }
+
+        return history;
+    }
+
+    private Vector4 PlaceLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, Vector4 history)
+    {
+        var random = context.Random;
+        var speed = GetSpeed(context, ref history);
+        var count = Math.Max(1, (int)history.Y);
+        _holes.Clear();
+        while (_holes.Count < history.Z * count && _holes.Count < count)
+        {
+            var hole = random.Range(0, count);
+            if (!_holes.Contains(hole))
+            {
+                _holes.Add(hole);
+            }
+        }
+
+        _coins.Clear();
+        var tokens = (int)history.W;
+        for (var i = 0; i < tokens; i++)
+        {
+            if (random.Value <= 1f / history.Y)
+            {
+                _coins.Add(random.Range(0, count));
+            }
+        }
+
+        var remainingCoins = history.W;
+        var coinFlag = false;
+        int start = 0, end = 0;
+        for (var i = 0; i < count; i++)
+        {
+            coinFlag |= _coins.Contains(i);
+            if (!_holes.Contains(i))
+            {
+                end++;
+                continue;
+            }
+
+            Emit(context, data, living, coinFlag ? coinsTemplate : template, z, start, end, count, speed);
+            if (coinFlag)
+            {
+                remainingCoins--;
+            }
+
+            start = end = i + 1;
+        }
+
+        Emit(context, data, living, template, z, start, end, count, speed);
+        return Draw(context, coins: false, remainingCoins);
+    }
+
+    private void Emit(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, ObstacleTemplate t, float z, int start, int end, float n, Vector2 speed)
+    {
+        if (end <= start)
+        {
+            return;
+        }
+
+        var obstacle = context.Pool.Take(t);
+        obstacle.SetSpeed(speed, Movement);
+        if (obstacle is ObstacleMeshBehaviour mesh)
+        {
+            mesh.OverrideHalfWidth((end - start) / n);
+        }
+
+        obstacle.Init(data, z, -1f + ((start + end) / n), GetLateAppearance(DefaultLateAppearance), context.Random.Range(lifeRange.X, lifeRange.Y));
+        obstacle.SetMovementLimit(Vector2.Zero);
+        living.Add(obstacle);
+    }
+}

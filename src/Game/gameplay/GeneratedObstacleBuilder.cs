@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace WhorlFire;
+
+/// <summary>
+/// Lines drawn from a shuffled bag of templates and gaps. The bag is shuffled from the step's seed,
+/// so every line built in the same step has the same arrangement, and a diamond can find its gap.
+/// </summary>
+public sealed class GeneratedObstacleBuilder : ObstacleBuilder
+{
+    private readonly List<ObstacleTemplate?> _bag = new(32);
+    private readonly List<BaseObstacleBehaviour> _line = new(16);
+
+    public required ObstaclesType[] obstacles { get; init; }
+
+    public float ZRate { get; init; }
+
+    public Vector2 lifeRange { get; init; } = new(0.5f, 1f);
+
+    public int nbElements { get; init; } = 6;
+
+    public override Vector4 Build(
+        BuilderContext context, (int x, int y) spawningBounds, PhysicsData data, List<BaseObstacleBehaviour> livingObstacles,
+        Vector2 builderBounds, float zStart, Vector4 history, int seed)
+    {
+        var step = ZRate > 0 ? ZRate : builderBounds.Y - builderBounds.X + 1;
+        var lines = LineCount(builderBounds, step);
+        for (var line = 0; line < lines; line++)
+        {
+            var z = builderBounds.X + (line * step);
+            if (InWindow(z, spawningBounds))
+            {
+                PlaceLine(context, data, livingObstacles, z + zStart, seed);
+            }
+        }
+
+        return history;
+    }
+
+    /// <summary>Fills and shuffles the bag the way every line of this step does.</summary>
+    public List<ObstacleTemplate?> FillBag(BuilderContext context, int seed)
+    {
+        _bag.Clear();
+        foreach (var type in obstacles)
+        {
+            for (var i = 0; i < type.nb; i++)
+            {
+                _bag.Add(type.template);
+            }
+        }
+
+        context.Random.InitState(seed);
+        for (var pass = 0; pass < 3; pass++)
+        {
+            for (var idx = 0; idx < _bag.Count; idx++)
+            {
+                var other = context.Random.Range(0, _bag.Count);
+                (_bag[idx], _bag[other]) = (_bag[other], _bag[idx]);
+            }
+        }
+
+        return _bag;
+    }
+
+    /// <summary>The slot of the first gap the bag gives, scanning from slot 0; -1 when there is none.</summary>
+    public int FirstGapSlot(BuilderContext context, int seed)
+    {
+        var bag = FillBag(context, seed);
+        var entry = bag.Count - 1;
+        for (var slot = 0; slot < nbElements && entry >= 0; slot++, entry--)
+        {
+            if (bag[entry] is null)
+            {
+                return slot;
+            }
+        }
+
+        return -1;
+    }
+
+    private void PlaceLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, int seed)
+    {
+        var bag = FillBag(context, seed);
+        _line.Clear();
+        var entry = bag.Count - 1;
+        float first = 0, last = 0;
+        for (var slot = 0; slot < nbElements && entry >= 0; slot++, entry--)
+        {
+            var template = bag[entry];
+            if (template is null)
+            {
+                continue;
+            }
+
+            var x = SlotCentre(slot, nbElements);
+            if (_line.Count == 0)
+            {
+                first = x;
+            }
+
+            last = x;
+            var obstacle = context.Pool.Take(template);
+            obstacle.SetSpeed(Speed, Movement);
+            if (obstacle is ObstacleMeshBehaviour mesh)
+            {
+                mesh.OverrideHalfWidth(1f / nbElements);
+            }
+
+            obstacle.Init(data, z, x, GetLateAppearance(DefaultLateAppearance), context.Random.Range(lifeRange.X, lifeRange.Y));
+            _line.Add(obstacle);
+            living.Add(obstacle);
+        }
+
+        var left = entry + 1;
+        var limit = left - 1 < nbElements ? new Vector2(first + 1, 1 - last) : new Vector2(-1, -1);
+        foreach (var obstacle in _line)
+        {
+            obstacle.SetMovementLimit(limit);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace WhorlFire;
+
+/// <summary>Reuses obstacle instances per template; a released obstacle waits for its next line.</summary>
+public sealed class ObstaclePool
+{
+    private readonly Dictionary<ObstacleTemplate, Stack<BaseObstacleBehaviour>> _free = new();
+    private readonly Node _root;
+
+    public ObstaclePool(Node root) => _root = root;
+
+    public int Created { get; private set; }
+
+    /// <summary>Off for headless runs that never draw: generated meshes are then not rebuilt.</summary>
+    public bool Presentation { get; init; } = true;
+
+    public BaseObstacleBehaviour Take(ObstacleTemplate template)
+    {
+        if (!_free.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<BaseObstacleBehaviour>();
+            _free.Add(template, stack);
+        }
+
+        var obstacle = stack.Count > 0 ? stack.Pop() : Create(template);
+        obstacle.OnTaken();
+        return obstacle;
+    }
+
+    public void Release(BaseObstacleBehaviour obstacle)
+    {
+        obstacle.OnReleased();
+        _free[obstacle.Template].Push(obstacle);
+    }
+
+    private BaseObstacleBehaviour Create(ObstacleTemplate template)
+    {
+        Created++;
+        var node = new Node(template.Name);
+        var renderer = node.AddComponent(new MeshRenderer { Material = new Material("Obstacle") { Color = template.Color } });
+        BaseObstacleBehaviour obstacle = template.GeneratedMesh
+            ? new ObstacleMeshBehaviour(template, renderer) { PresentationEnabled = Presentation }
+            : new ObstacleBehaviour(template, renderer);
+        node.AddComponent(obstacle);
+        node.SetParent(_root);
+        return obstacle;
+    }
+}
