@@ -17,7 +17,7 @@ namespace Engine.RaylibBackend;
 /// A native window with OpenGL drawing: the sky, the 3D pass of every mesh renderer seen by the
 /// first active camera, then the interface texts on top.
 /// </summary>
-public sealed unsafe class RaylibBackend : IHostBackend
+public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
 {
     private readonly Dictionary<EngineMesh, GpuMesh> _gpuMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _unused = new();
@@ -32,6 +32,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     private bool _open;
     private bool _everFocused;
     private string? _screenshotPath;
+    private readonly UiRenderer _ui = new();
 
     public bool IsHeadless => false;
 
@@ -120,6 +121,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         }
 
         DrawTexts(world);
+        _ui.Draw(world);
         if (_screenshotPath is not null)
         {
             CaptureScreen(_screenshotPath);
@@ -137,12 +139,34 @@ public sealed unsafe class RaylibBackend : IHostBackend
         return true;
     }
 
+    /// <summary>Where the interface fonts are read from (the content folder's fonts by default).</summary>
+    public string FontFolder
+    {
+        get => _ui.FontFolder;
+        set => _ui.FontFolder = value;
+    }
+
+    public UiTexture? CaptureLastFrame() => _open ? ScreenCapture.Capture() : null;
+
+    public void Release(UiTexture texture) => ScreenCapture.Release(texture);
+
+    /// <summary>Puts text on the desktop's clipboard.</summary>
+    public void SetClipboardText(string text)
+    {
+        if (_open)
+        {
+            Raylib.SetClipboardText(text);
+        }
+    }
+
     public void Dispose()
     {
         if (!_open)
         {
             return;
         }
+
+        _ui.Dispose();
 
         foreach (var gpu in _gpuMeshes.Values)
         {

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine.Ui;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Lays a label out in window pixels: markup runs split into words, wrapped at the width,
+/// shrunk (best fit) until the lines fit the height, then aligned. Reused for every label.
+/// </summary>
+internal sealed class TextLayout
+{
+    private readonly List<Piece> _pieces = new();
+    private readonly List<float> _lineWidths = new();
+    private Vector2 _origin;
+    private float _size;
+    private float _lineHeight;
+    private string _cacheKey = string.Empty;
+    private List<TextRun> _runs = new();
+
+    public void Build(Label label, Rectangle rect, float pixel, UiFonts fonts)
+    {
+        if (!ReferenceEquals(_cacheKey, label.Text))
+        {
+            _runs = TextMarkup.Parse(label.Text, label.Bold);
+            _cacheKey = label.Text;
+        }
+
+        var size = MathF.Max(1f, label.FontSize * pixel);
+        var min = MathF.Max(1f, MathF.Min(label.MinFontSize * pixel, size));
+        while (true)
+        {
+            Flow(label, rect.Width, size, fonts);
+            var height = _lineWidths.Count * _lineHeight;
+            var widest = _lineWidths.Count == 0 ? 0 : _lineWidths.Max();
+            if (!label.BestFit || size <= min || (height <= rect.Height + 0.5f && widest <= rect.Width + 0.5f))
+            {
+                break;
+            }
+
+            size = MathF.Max(min, size * 0.92f);
+        }
+
+        var total = _lineWidths.Count * _lineHeight;
+        var vertical = (int)label.Alignment / 3;
+        var horizontal = (int)label.Alignment % 3;
+        var top = vertical switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + ((rect.Height - total) / 2f),
+            _ => rect.Y + rect.Height - total,
+        };
+        _origin = new Vector2(rect.X, top);
+        for (var i = 0; i < _pieces.Count; i++)
+        {
+            var p = _pieces[i];
+            var free = rect.Width - _lineWidths[p.Line];
+            var shift = horizontal switch { 0 => 0f, 1 => free / 2f, _ => free };
+            _pieces[i] = p with { X = p.X + shift };
+        }
+    }
+
+    public void Draw(Vector2 offset, UiFonts fonts, RlColor tint, bool shadowPass)
+    {
+        foreach (var p in _pieces)
+        {
+            var position = _origin + offset + new Vector2(p.X, p.Line * _lineHeight);
+            if (p.Sprite >= 0)
+            {
+                if (UiIcons.ByIndex(p.Sprite) is { } name)
+                {
+                    var iconSize = _size * 0.95f;
+                    var colour = shadowPass ? tint : new RlColor((byte)255, (byte)255, (byte)255, tint.A);
+                    IconPainter.Draw(name, position + new Vector2(iconSize / 2f, _lineHeight / 2f), iconSize, colour);
+                }
+
+                continue;
+            }
+
+            var c = shadowPass || p.Color is not { } own ? tint : new RlColor(own.R, own.G, own.B, (byte)(own.A * tint.A / 255));
+            Raylib.DrawTextEx(fonts.For(p.Bold), p.Text, position + new Vector2(0, (_lineHeight - _size) / 2f), _size, Spacing(_size), c);
+        }
+    }
+
+    private static float Spacing(float size) => size * 0.01f;
+
+    private void Flow(Label label, float width, float size, UiFonts fonts)
+    {
+        _pieces.Clear();
+        _lineWidths.Clear();
+        _size = size;
+        _lineHeight = size * label.LineSpacing;
+        var x = 0f;
+        var line = 0;
+        var lineHasContent = false;
+        foreach (var run in _runs)
+        {
+            if (run.IsSprite)
+            {
+                var w = size;
+                if (label.WordWrap && lineHasContent && x + w > width)
+                {
+                    NewLine();
+                }
+
+                _pieces.Add(new Piece(string.Empty, run.Bold, run.Color, run.Sprite, x, line));
+                x += w + Spacing(size);
+                lineHasContent = true;
+                continue;
+            }
+
+            var font = fonts.For(run.Bold);
+            var segments = run.Text.Split('\n');
+            for (var s = 0; s < segments.Length; s++)
+            {
+                if (s > 0)
+                {
+                    NewLine();
+                }
+
+                foreach (var word in SplitKeepingSpaces(segments[s]))
+                {
+                    var w = Raylib.MeasureTextEx(font, word, size, Spacing(size)).X;
+                    var isSpace = word.Trim().Length == 0;
+                    if (label.WordWrap && lineHasContent && !isSpace && x + w > width)
+                    {
+                        NewLine();
+                    }
+
+                    if (isSpace && !lineHasContent)
+                    {
+                        continue;
+                    }
+
+                    _pieces.Add(new Piece(word, run.Bold, run.Color, -1, x, line));
+                    x += w;
+                    lineHasContent = true;
+                }
+            }
+        }
+
+        _lineWidths.Add(x);
+
+        void NewLine()
+        {
+            _lineWidths.Add(x);
+            x = 0;
+            line++;
+            lineHasContent = false;
+        }
+    }
+
+    private static IEnumerable<string> SplitKeepingSpaces(string text)
+    {
+        var start = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == ' ')
+            {
+                if (i > start)
+                {
+                    yield return text[start..i];
+                }
+
+                yield return " ";
+                start = i + 1;
+            }
+        }
+
+        if (start < text.Length)
+        {
+            yield return text[start..];
+        }
+    }
+
+    private readonly record struct Piece(string Text, bool Bold, Engine.Rendering.Color? Color, int Sprite, float X, int Line);
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Ui;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+using UiImage = Engine.Ui.Image;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws every active canvas after the 3D pass, in sort order, each subtree in tree order:
+/// rounded and filled images, icons, captures, and labels with markup, wrapping and best fit.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly UiFonts _fonts = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly TextLayout _layout = new();
+    private Vector2 _window;
+    private int _scissorDepth;
+
+    public string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    public void Draw(World world)
+    {
+        _window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _canvases.Clear();
+        foreach (var canvas in world.FindAll<Canvas>())
+        {
+            if (canvas.IsActiveAndEnabled)
+            {
+                _canvases.Add(canvas);
+            }
+        }
+
+        if (_canvases.Count == 0)
+        {
+            return;
+        }
+
+        _fonts.EnsureLoaded(FontFolder);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var canvas in _canvases)
+        {
+            canvas.SetWindowSize(_window);
+            DrawNode(canvas.Node, canvas.Scaler);
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private void DrawNode(Node node, CanvasScaler scaler)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (!component.Enabled)
+            {
+                continue;
+            }
+
+            switch (component)
+            {
+                case UiImage image:
+                    DrawImage(image, scaler);
+                    break;
+                case RawImage raw:
+                    DrawRaw(raw, scaler);
+                    break;
+                case Label label:
+                    DrawLabel(label, scaler);
+                    break;
+            }
+        }
+
+        var mask = node.GetComponent<RectMask>() is { Enabled: true } && node.GetComponent<RectTransform>() is { } maskRect ? maskRect : null;
+        if (mask is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var r = ToWindow(mask.WorldRect, scaler);
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            _scissorDepth++;
+        }
+
+        foreach (var child in node.Transform.Children)
+        {
+            DrawNode(child.Node, scaler);
+        }
+
+        if (mask is not null)
+        {
+            _scissorDepth--;
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static Rectangle ToWindow(UiRect rect, CanvasScaler scaler)
+    {
+        var topLeft = scaler.ToWindow(new Vector2(rect.X, rect.Y + rect.Height));
+        return new Rectangle(topLeft.X, topLeft.Y, rect.Width * scaler.Scale, rect.Height * scaler.Scale);
+    }
+
+    private static void DrawImage(UiImage image, CanvasScaler scaler)
+    {
+        var color = image.DrawColor;
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var rt = image.RectTransform;
+        var rect = ToWindow(rt.WorldRect, scaler);
+        var pixel = scaler.Scale * rt.WorldScale;
+        if (image.Sprite is { } sprite)
+        {
+            var size = image.PreserveAspect ? MathF.Min(rect.Width, rect.Height) : rect.Height;
+            var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+            if (image.ShadowColor is { } iconShadow)
+            {
+                IconPainter.Draw(sprite.Name, centre + (new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * pixel), size, Rl(iconShadow, color.A / 255f));
+            }
+
+            IconPainter.Draw(sprite.Name, centre, size, Rl(color));
+            return;
+        }
+
+        var radius = image.CornerRadius * pixel;
+        if (image.Type == ImageType.Filled)
+        {
+            DrawFilled(image, rect, radius, color);
+            return;
+        }
+
+        if (image.ShadowColor is { } shadow)
+        {
+            var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * pixel;
+            Rounded(new Rectangle(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height), radius, Rl(shadow, color.A / 255f));
+        }
+
+        if (image.GradientBottom is { } bottom)
+        {
+            if (radius <= 0.5f)
+            {
+                Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), Rl(color), Rl(bottom, color.A / 255f));
+            }
+            else
+            {
+                // A rounded gradient: the bottom colour below, the top colour fading over it in bands.
+                Rounded(rect, radius, Rl(bottom, color.A / 255f));
+                const int bands = 12;
+                for (var i = 0; i < bands; i++)
+                {
+                    var t = i / (float)bands;
+                    var band = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height * (1f - t));
+                    Rounded(band, MathF.Min(radius, band.Height / 2f), Rl(color, 1f / bands * 1.6f));
+                }
+            }
+        }
+        else
+        {
+            Rounded(rect, radius, Rl(color));
+        }
+
+        if (image.OutlineColor is { } outline && image.OutlineWidth > 0)
+        {
+            var roundness = Roundness(rect, radius);
+            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, image.OutlineWidth * pixel, Rl(outline, color.A / 255f));
+        }
+    }
+
+    private static void DrawFilled(UiImage image, Rectangle rect, float radius, EngineColor color)
+    {
+        var fill = image.FillAmount;
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial360:
+                {
+                    var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+                    var r = MathF.Min(rect.Width, rect.Height) / 2f;
+                    Raylib.DrawCircleSector(centre, r, -90f, -90f + (360f * fill), 48, Rl(color));
+                    break;
+                }
+
+            case FillMethod.Vertical:
+                {
+                    var h = rect.Height * fill;
+                    var y = image.FillOrigin == 0 ? rect.Y + rect.Height - h : rect.Y;
+                    Rounded(new Rectangle(rect.X, y, rect.Width, h), MathF.Min(radius, h / 2f), Rl(color));
+                    break;
+                }
+
+            default:
+                {
+                    var w = rect.Width * fill;
+                    var x = image.FillOrigin == 0 ? rect.X : rect.X + rect.Width - w;
+                    Rounded(new Rectangle(x, rect.Y, w, rect.Height), MathF.Min(radius, w / 2f), Rl(color));
+                    break;
+                }
+        }
+    }
+
+    private static void DrawRaw(RawImage raw, CanvasScaler scaler)
+    {
+        if (raw.Texture is not { Released: false, Native: Texture2D texture } || raw.DrawColor.A == 0)
+        {
+            return;
+        }
+
+        var rect = ToWindow(raw.RectTransform.WorldRect, scaler);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, Rl(raw.DrawColor));
+    }
+
+    private void DrawLabel(Label label, CanvasScaler scaler)
+    {
+        var color = label.DrawColor;
+        if (color.A == 0 || label.Text.Length == 0)
+        {
+            return;
+        }
+
+        var rt = label.RectTransform;
+        var rect = ToWindow(rt.WorldRect, scaler);
+        var pixel = scaler.Scale * rt.WorldScale;
+        _layout.Build(label, rect, pixel, _fonts);
+        var alpha = color.A / 255f;
+        if (label.ShadowColor is { } shadow)
+        {
+            var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * pixel;
+            _layout.Draw(offset, _fonts, Rl(shadow, alpha), true);
+        }
+
+        if (label.OutlineColor is { } outline)
+        {
+            var width = MathF.Max(1f, label.OutlineWidth * pixel);
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4f;
+                _layout.Draw(new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, _fonts, Rl(outline, alpha), true);
+            }
+        }
+
+        _layout.Draw(Vector2.Zero, _fonts, Rl(color), false);
+    }
+
+    private static float Roundness(Rectangle rect, float radius)
+    {
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    private static void Rounded(Rectangle rect, float radius, RlColor color)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(rect, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 16, color);
+        }
+    }
+
+    internal static RlColor Rl(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    internal static RlColor Rl(EngineColor c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
+}

@@ -1,0 +1,9 @@
+using Engine.Rendering;
+
+namespace Engine.Ui;
+
+/// <summary>A piece of text with one style, or one inline icon (<see cref="Sprite"/> ≥ 0, no text).</summary>
+public readonly record struct TextRun(string Text, bool Bold, Color? Color, int Sprite = -1)
+{
+    public bool IsSprite => Sprite >= 0;
+}
