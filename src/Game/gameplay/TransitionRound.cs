@@ -6,8 +6,14 @@ public sealed class TransitionRound : IRound
     private readonly LevelPart[] _parts;
 
     public TransitionRound(RoundDefinition after, int duration)
+        : this(after.LevelParts[0].curvesTo, duration)
     {
-        _parts = [new LevelPart(after.LevelParts[0].curvesTo, duration)];
+    }
+
+    /// <summary>A transition towards a given curvature pair, for a level that has no round to lead into.</summary>
+    public TransitionRound(System.Numerics.Vector2 curvesTo, int duration)
+    {
+        _parts = [new LevelPart(curvesTo, duration)];
     }
 
     public LevelPart[] LevelParts => _parts;

@@ -1,0 +1,7 @@
+namespace Orvane.Flow;
+
+/// <summary>Reports a failed level to the lifecycle streams.</summary>
+public interface ILevelFailedWrapper
+{
+    void Failed();
+}

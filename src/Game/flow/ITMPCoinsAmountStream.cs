@@ -1,0 +1,9 @@
+namespace Orvane.Flow;
+
+/// <summary>The level's collected diamonds.</summary>
+public interface ITMPCoinsAmountStream
+{
+    void Gain(int amount);
+
+    void Reset();
+}

@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine.Logging;
+using Engine.Scene;
+
+namespace WhorlFire;
+
+/// <summary>Places a level's diamonds in the gaps of generated lines, spread evenly over the obstacle sources.</summary>
+public sealed class DiamondManager
+{
+    public const int VisibleDistance = 12;
+
+    /// <summary>A planned diamond: its z and the generated builder whose gap it takes.</summary>
+    public readonly record struct DiamondData(float Z, GeneratedObstacleBuilder ObstacleBuilder);
+
+    public readonly record struct DiamondRoundData(DiamondData[] bonuses);
+
+    private readonly List<DiamondBehaviour> _livingBonuses = new(32);
+    private readonly List<DiamondBehaviour> _deadBonuses = new(16);
+    private readonly List<DiamondRoundData> _rounds = new(32);
+    private readonly Stack<DiamondBehaviour> _pool = new();
+    private readonly IPickupEvents _physics;
+    private readonly BallBehaviour _ballBehaviour;
+    private readonly Vector3 _halfBounds;
+    private readonly Node _root;
+    private readonly BuilderContext _context;
+    private readonly Func<Random> _standardRandom;
+    private readonly List<(int key, RoundDefinition.ObstacleBuilderData source)> _candidates = new(64);
+    private (int x, int y) _lastSpawnedFrame = (-1, -1);
+    private int _diamondGain;
+
+    public DiamondManager(IPickupEvents physics, Vector3 halfBounds, BallBehaviour ballBehaviour, Node root, BuilderContext context, Func<Random> standardRandom)
+    {
+        _physics = physics;
+        _halfBounds = halfBounds;
+        _ballBehaviour = ballBehaviour;
+        _root = root;
+        _context = context;
+        _standardRandom = standardRandom;
+    }
+
+    public IReadOnlyList<DiamondBehaviour> LivingBonuses => _livingBonuses;
+
+    public IReadOnlyList<DiamondRoundData> Rounds => _rounds;
+
+    public int PlannedCount { get; private set; }
+
+    public int CollectedCount { get; private set; }
+
+    public void Init(PhysicsData data, IReadOnlyList<RoundData> rounds, GameConfig gameConfig, int seed)
+    {
+        Clear(true);
+        _lastSpawnedFrame = (-1, -1);
+        _rounds.Clear();
+        _diamondGain = gameConfig.diamondGain;
+        PlannedCount = 0;
+        CollectedCount = 0;
+        var n = _standardRandom().Next(gameConfig.minDiamondAmount, Math.Max(gameConfig.minDiamondAmount, gameConfig.maxDiamondAmount) + 1);
+        var chosen = new List<DiamondData>();
+        if (n >= 1)
+        {
+            Choose(rounds, n, chosen);
+        }
+
+        foreach (var round in rounds)
+        {
+            var inRound = chosen.Where(d => d.Z > round.zBounds.x && d.Z <= round.zBounds.y).ToArray();
+            _rounds.Add(new DiamondRoundData(inRound));
+        }
+
+        PlannedCount = chosen.Count;
+        SpawnBonus(data, seed);
+    }
+
+    private void Choose(IReadOnlyList<RoundData> rounds, int n, List<DiamondData> chosen)
+    {
+        _candidates.Clear();
+        foreach (var round in rounds)
+        {
+            if (round.obstacles is null)
+            {
+                continue;
+            }
+
+            foreach (var source in round.obstacles)
+            {
+                var key = round.zBounds.x + (int)source.builderBounds.X;
+                if (!_candidates.Exists(c => c.key == key))
+                {
+                    _candidates.Add((key, source));
+                }
+            }
+        }
+
+        var count = _candidates.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var step = count / n;
+        var a = (int)Math.Ceiling((count - (n * step)) / 2.0);
+        var log = new StringBuilder();
+        for (var i = 0; i < n; i++)
+        {
+            var position = Math.Clamp(step + a - 1 + (i * step), 0, count - 1);
+            var (key, source) = _candidates[position];
+            if (source.builder is not GeneratedObstacleBuilder generated)
+            {
+                Log.Warning($"Diamond at z {key} skipped: its builder '{source.builder.Name}' is not a generated one");
+                continue;
+            }
+
+            chosen.Add(new DiamondData(key, generated));
+            log.Append(key.ToString(CultureInfo.InvariantCulture)).Append('/');
+        }
+
+        Log.Info(log.ToString());
+    }
+
+    public void Simulate(PhysicsData data, GameConfig gameConfig, int seed)
+    {
+        var ball = _ballBehaviour.Rect;
+        foreach (var diamond in _livingBonuses)
+        {
+            if (!diamond.Simulate(data))
+            {
+                _deadBonuses.Add(diamond);
+            }
+            else if (diamond.Touches(ball))
+            {
+                _physics.GainDiamonds(gameConfig.diamondGain);
+                var rect = diamond.Rect;
+                _physics.DiamondGainedFX(new Vector3(rect.Center.X, 0.5f, rect.Center.Y));
+                CollectedCount++;
+                _deadBonuses.Add(diamond);
+            }
+        }
+
+        Clear(false);
+        SpawnBonus(data, seed);
+    }
+
+    public void AfterSimulations(PhysicsData data)
+    {
+        foreach (var diamond in _livingBonuses)
+        {
+            diamond.AfterSimulations(data);
+        }
+    }
+
+    private void SpawnBonus(PhysicsData data, int seed)
+    {
+        var z = (int)data.Z;
+        if (_lastSpawnedFrame.x >= z)
+        {
+            return;
+        }
+
+        var target = z + VisibleDistance;
+        foreach (var round in _rounds)
+        {
+            foreach (var planned in round.bonuses)
+            {
+                if ((int)planned.Z == target)
+                {
+                    Build(planned, data, seed);
+                }
+            }
+        }
+
+        _lastSpawnedFrame = (z, target);
+    }
+
+    /// <summary>The diamond takes the first gap that the line built with this step's seed leaves.</summary>
+    private void Build(DiamondData planned, PhysicsData data, int seed)
+    {
+        var builder = planned.ObstacleBuilder;
+        var slot = builder.FirstGapSlot(_context, seed);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        var diamond = _pool.Count > 0 ? _pool.Pop() : Create();
+        diamond.Init(data, planned.Z, ObstacleBuilder.SlotCentre(slot, builder.nbElements), ObstacleBuilder.DefaultLateAppearance);
+        _livingBonuses.Add(diamond);
+    }
+
+    public void Clear(bool all)
+    {
+        if (all)
+        {
+            foreach (var diamond in _livingBonuses)
+            {
+                _pool.Push(diamond);
+            }
+
+            _livingBonuses.Clear();
+            _deadBonuses.Clear();
+            return;
+        }
+
+        foreach (var diamond in _deadBonuses)
+        {
+            _livingBonuses.Remove(diamond);
+            _pool.Push(diamond);
+        }
+
+        _deadBonuses.Clear();
+    }
+
+    private DiamondBehaviour Create()
+    {
+        var node = new Node("Diamond");
+        var diamond = node.AddComponent(new DiamondBehaviour(_halfBounds));
+        node.SetParent(_root);
+        return diamond;
+    }
+}

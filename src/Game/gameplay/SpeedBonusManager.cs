@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace WhorlFire;
+
+/// <summary>Spreads a level's speed bonuses evenly over a stretch of it and hands them out 6 blocks ahead.</summary>
+public sealed class SpeedBonusManager
+{
+    public const int VisibleDistance = 6;
+
+    public readonly record struct SpeedBonusData(float Z, float X);
+
+    public readonly record struct SpeedBonusRoundData(SpeedBonusData[]? bonuses, (int x, int y) zBounds);
+
+    private readonly List<SpeedBonusBehaviour> _livingBonuses = new(8);
+    private readonly List<SpeedBonusBehaviour> _deadBonuses = new(16);
+    private readonly List<SpeedBonusRoundData> _rounds = new(32);
+    private readonly Stack<SpeedBonusBehaviour> _pool = new();
+    private readonly Vector3 _halfBounds;
+    private readonly IPickupEvents _physics;
+    private readonly ObstacleManager _obstacleManager;
+    private readonly BallBehaviour _ballBehaviour;
+    private readonly Node _root;
+    private readonly BuilderContext _context;
+    private readonly Func<Random> _standardRandom;
+    private (int x, int y) _lastSpawnedFrame = (-1, -1);
+
+    public SpeedBonusManager(IPickupEvents physics, Vector3 halfBounds, ObstacleManager obstacleManager, BallBehaviour ballBehaviour, Node root, BuilderContext context, Func<Random> standardRandom)
+    {
+        _physics = physics;
+        _halfBounds = halfBounds;
+        _obstacleManager = obstacleManager;
+        _ballBehaviour = ballBehaviour;
+        _root = root;
+        _context = context;
+        _standardRandom = standardRandom;
+    }
+
+    public IReadOnlyList<SpeedBonusBehaviour> LivingBonuses => _livingBonuses;
+
+    public IReadOnlyList<SpeedBonusRoundData> Rounds => _rounds;
+
+    public int PickedCount { get; private set; }
+
+    public void Init(PhysicsData data, IReadOnlyList<RoundData> rounds, GameConfig gameConfig, int maxZ)
+    {
+        Clear(true);
+        _lastSpawnedFrame = (-1, -1);
+        _rounds.Clear();
+        PickedCount = 0;
+        var n = _standardRandom().Next(gameConfig.minBonusSpeedAmount, Math.Max(gameConfig.minBonusSpeedAmount, gameConfig.maxBonusSpeedAmount) + 1);
+        var planned = new List<SpeedBonusData>();
+        if (n >= 1)
+        {
+            var step = (gameConfig.maxBonusSpeedPercentage - gameConfig.minBonusSpeedPercentage) / n;
+            for (var i = 0; i < n; i++)
+            {
+                var z = (maxZ * (gameConfig.minBonusSpeedPercentage + (step / 2) + (i * step)) / 100) + 0.5f;
+                planned.Add(new SpeedBonusData(z, _context.Random.Range(-1f, 1f)));
+            }
+        }
+
+        foreach (var round in rounds)
+        {
+            var inRound = planned.Where(b => b.Z >= round.zBounds.x && b.Z <= round.zBounds.y).ToArray();
+            _rounds.Add(new SpeedBonusRoundData(inRound.Length > 0 ? inRound : null, round.zBounds));
+        }
+
+        SpawnBonus(data);
+    }
+
+    public void Simulate(PhysicsData data)
+    {
+        var ball = _ballBehaviour.Rect;
+        foreach (var bonus in _livingBonuses)
+        {
+            if (!bonus.Simulate(data))
+            {
+                _deadBonuses.Add(bonus);
+            }
+            else if (bonus.Touches(ball))
+            {
+                PickedCount++;
+                _physics.GetSpeedBonus();
+                _deadBonuses.Add(bonus);
+            }
+        }
+
+        Clear(false);
+        SpawnBonus(data);
+    }
+
+    public void AfterSimulations(PhysicsData data)
+    {
+        foreach (var bonus in _livingBonuses)
+        {
+            bonus.AfterSimulations(data);
+        }
+    }
+
+    private void SpawnBonus(PhysicsData data)
+    {
+        var z = (int)data.Z;
+        if (_lastSpawnedFrame.x >= z)
+        {
+            return;
+        }
+
+        var target = z + VisibleDistance;
+        foreach (var round in _rounds)
+        {
+            if (round.bonuses is null)
+            {
+                continue;
+            }
+
+            foreach (var planned in round.bonuses)
+            {
+                if ((int)planned.Z != target)
+                {
+                    continue;
+                }
+
+                // Moved one block on when an obstacle line sits on its block.
+                var row = _obstacleManager.GetMiddleOfLines((int)planned.Z);
+                var bonus = _pool.Count > 0 ? _pool.Pop() : Create();
+                bonus.Init(data, row + 0.5f, planned.X, ObstacleBuilder.DefaultLateAppearance);
+                _livingBonuses.Add(bonus);
+            }
+        }
+
+        _lastSpawnedFrame = (z, target);
+    }
+
+    public void Clear(bool all)
+    {
+        if (all)
+        {
+            foreach (var bonus in _livingBonuses)
+            {
+                _pool.Push(bonus);
+            }
+
+            _livingBonuses.Clear();
+            _deadBonuses.Clear();
+            return;
+        }
+
+        foreach (var bonus in _deadBonuses)
+        {
+            _livingBonuses.Remove(bonus);
+            _pool.Push(bonus);
+        }
+
+        _deadBonuses.Clear();
+    }
+
+    private SpeedBonusBehaviour Create()
+    {
+        var node = new Node("SpeedBonus");
+        var bonus = node.AddComponent(new SpeedBonusBehaviour(_halfBounds));
+        node.SetParent(_root);
+        return bonus;
+    }
+}
