@@ -1,0 +1,4 @@
+namespace Firebase.RemoteConfig;
+
+/// <summary>Told whether a fetch succeeded.</summary>
+public delegate void FetchCompletHandler(bool success);

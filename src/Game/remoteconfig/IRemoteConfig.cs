@@ -1,0 +1,7 @@
+namespace Analytics;
+
+/// <summary>What analytics reads from a configuration snapshot.</summary>
+public interface IRemoteConfig
+{
+    string UserExperiment { get; }
+}

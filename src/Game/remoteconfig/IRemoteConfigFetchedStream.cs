@@ -1,0 +1,7 @@
+using Analytics;
+
+namespace Orvane.Common.RemoteConfig;
+
+public interface IRemoteConfigFetchedStream : IObservable<IRemoteConfig>
+{
+}

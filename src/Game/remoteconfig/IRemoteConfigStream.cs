@@ -1,0 +1,5 @@
+namespace Orvane.Common.RemoteConfig;
+
+public interface IRemoteConfigStream : IObservable<RemoteConfig>
+{
+}
