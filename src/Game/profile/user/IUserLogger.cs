@@ -1,0 +1,6 @@
+namespace Orvane.Common.User;
+
+public interface IUserLogger
+{
+    void Log(User user);
+}
