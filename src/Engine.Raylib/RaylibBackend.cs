@@ -22,6 +22,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     private readonly Dictionary<EngineMesh, GpuMesh> _gpuMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _unused = new();
     private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibEffects _effects = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<UiText> _texts = new();
     private readonly List<Camera> _cameras = new();
@@ -174,6 +175,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         }
 
         _gpuMeshes.Clear();
+        _effects.Dispose();
         Raylib.UnloadShader(_lit);
         Raylib.CloseWindow();
         _open = false;
@@ -211,6 +213,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
             }
         }
 
+        _effects.Draw(world, camera);
         Raylib.EndMode3D();
         ReleaseUndrawn();
     }
