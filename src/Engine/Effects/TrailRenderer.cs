@@ -22,6 +22,7 @@ public sealed partial class TrailRenderer : Component
     private float _clock;
     private int _ribbonPoints;
     private Camera? _foundCamera;
+    private List<Camera>? _cameras;
 
     /// <param name="maxPoints">Most points in the ribbon, the head included; at least 2.</param>
     public TrailRenderer(int maxPoints = 32)
@@ -161,7 +162,9 @@ public sealed partial class TrailRenderer : Component
         _foundCamera = null;
         if (Node.World is { } world)
         {
-            foreach (var camera in world.FindAll<Camera>())
+            _cameras ??= new List<Camera>();
+            world.Collect(_cameras);
+            foreach (var camera in _cameras)
             {
                 if (camera.Enabled)
                 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Effects;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -150,6 +151,30 @@ public sealed class TrailRendererTests
         var middle = (v[4] + v[5]) / 2f;
         Assert.Equal(0f, Vector3.Dot(Vector3.Normalize(v[5] - v[4]), Vector3.Normalize(eye - middle)), 3);
         Assert.Equal(0f, Vector3.Dot(Vector3.Normalize(v[5] - v[4]), Vector3.UnitZ), 3);
+    }
+
+    [Fact]
+    public void A_trail_in_a_world_turns_to_the_first_active_camera_each_late_update()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        var off = host.World.Add("off").AddComponent(new Camera());
+        off.Enabled = false;
+        var eye = new Vector3(6, 0, 0);
+        host.World.Add("camera").Transform.LocalPosition = eye;
+        host.World.Root.Find("camera")!.AddComponent(new Camera());
+        var ball = host.World.Add("ball");
+        var trail = ball.AddComponent(new TrailRenderer(8) { MinVertexDistance = 0.1f, TimeToLive = 5f });
+
+        for (var i = 0; i < 6; i++)
+        {
+            ball.Transform.LocalPosition += new Vector3(0, 0, 0.5f);
+            host.Step(Frame);
+        }
+
+        var v = trail.Mesh.Vertices;
+        Assert.True(trail.PointCount >= 3);
+        Assert.Equal(0f, Vector3.Dot(Vector3.Normalize(v[3] - v[2]), Vector3.Normalize(eye - ((v[2] + v[3]) / 2f))), 3);
+        Assert.False(off.Enabled);
     }
 
     [Fact]
