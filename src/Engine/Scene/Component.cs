@@ -32,11 +32,12 @@ public abstract class Component
             }
 
             _enabled = value;
-            Node.World?.RefreshActivation(this);
+            // A component not yet attached to a node keeps the flag for when it is.
+            Node?.World?.RefreshActivation(this);
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && Node.ActiveInHierarchy && Node.World is not null;
+    public bool IsActiveAndEnabled => _enabled && Node is { ActiveInHierarchy: true, World: not null };
 
     internal bool Awoken { get; set; }
 

@@ -96,4 +96,20 @@ public sealed class WorldTests
         Assert.Equal((2, 3), (active, found.Count));
         Assert.Same(a.GetComponent<Probe>(), found[0]);
     }
+
+    [Fact]
+    public void A_component_disabled_before_it_is_attached_stays_asleep_until_enabled()
+    {
+        var log = new List<string>();
+        using var host = new GameHost(new HeadlessBackend());
+        var probe = new Probe(log, "p") { Enabled = false };
+        host.World.Add("n").AddComponent(probe);
+        host.Step(0.016f);
+        Assert.Equal(["p.awake"], log);
+
+        probe.Enabled = true;
+        host.Step(0.016f);
+
+        Assert.Equal(["p.awake", "p.enable", "p.start", "p.update", "p.late"], log);
+    }
 }
