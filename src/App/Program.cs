@@ -14,7 +14,7 @@ public static class Program
         var frames = new Option<long?>("--frames") { Description = "Stop after this many frames" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to this file before exiting (window only)" };
 
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, SimulateCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetValue(frames) is <= 0)

@@ -1,0 +1,105 @@
+using BenchmarkDotNet.Attributes;
+using Orvane.Common.LevelDesign;
+using WhorlFire;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The driver on a composed level of difficulty 10, obstacle window full, no rendering: steps per
+/// second and bytes per step after warm-up, and the cost of one block advance.
+/// </summary>
+[MemoryDiagnoser]
+public class SimulationBenchmarks
+{
+    private const int StepsPerInvoke = 1000;
+
+    private Physics _physics = null!;
+    private List<IRound> _rounds = null!;
+    private WhorlFireLevelData _level;
+    private BlocksManager _blocks = null!;
+    private List<RoundData> _blockRounds = null!;
+    private PhysicConfig _config = null!;
+    private WhorlFireLevelData _blockLevel;
+    private float _blockZ;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = WhorlFireContentLoader.Load(SimulationContent.Folder);
+        // A long level, so a run of steps rarely reaches its end and reloads.
+        var config = content.GameConfig;
+        var longConfig = new GameConfig
+        {
+            minLevelTargetDuration = 5000, maxLevelTargetDuration = 6000, initialTransitionDuration = config.initialTransitionDuration,
+            intermediateTransitionDuration = config.intermediateTransitionDuration, minTransitionDuration = config.minTransitionDuration,
+            blockPerTransitionDistance = config.blockPerTransitionDistance, minLife = config.minLife, lifePerLevel = config.lifePerLevel,
+            minColorLife = config.minColorLife, speed = config.speed, bonusSpeed = config.bonusSpeed, bonusSpeedDuration = config.bonusSpeedDuration,
+            minBonusSpeedAmount = 0, maxBonusSpeedAmount = 0, minBonusSpeedPercentage = config.minBonusSpeedPercentage,
+            maxBonusSpeedPercentage = config.maxBonusSpeedPercentage, minDiamondAmount = config.minDiamondAmount, maxDiamondAmount = config.maxDiamondAmount,
+            diamondGain = config.diamondGain, baseBulletSpeed = config.baseBulletSpeed, minBulletRate = config.minBulletRate,
+            maxBulletRate = config.maxBulletRate, bulletRateMaxCapacity = config.bulletRateMaxCapacity, minBulletPower = config.minBulletPower,
+            maxBulletPower = config.maxBulletPower, bulletPowerMaxCapacity = config.bulletPowerMaxCapacity, version = config.version,
+        };
+        var session = new HeadlessSession(content, 10);
+        _physics = session.Physics;
+        _rounds = new List<IRound>();
+        var start = new LevelStartData(new Level(10, 10, 10, Level.LatticeType.normal), 0, false, 0);
+        _level = WhorlFireLevelData.Create(start, 0, 0, longConfig);
+        LevelComposer.Compose(session.Pools, _level, _rounds, () => 1.0);
+        _config = content.Assets.PhysicConfig;
+        Reload();
+        // Warm-up: fill the obstacle window and every pool.
+        RunSteps(2000);
+
+        _blocks = new BlocksManager(_config, new Engine.Rendering.MeshRenderer(), new Engine.Rendering.MeshRenderer());
+        _blockRounds = [new RoundData(_rounds[1], 0, 0, null)];
+        _blockLevel = _level;
+        _blocks.Init(_blockRounds);
+    }
+
+    private void Reload()
+    {
+        _physics.LoadLevels(10, _rounds, _level);
+        _physics.StartSimulation();
+    }
+
+    private void RunSteps(int steps)
+    {
+        var ball = _physics.Ball;
+        // One frame of one fixed step: every call simulates exactly one step.
+        var dt = _config.FixedTime;
+        for (var i = 0; i < steps; i++)
+        {
+            if (!ball.Jumping)
+            {
+                // Keeps the ball in the air: the benchmark measures the world, not the player.
+                Jump(ball);
+            }
+
+            _physics.Tick(dt);
+            if (!_physics.Simulating)
+            {
+                Reload();
+            }
+        }
+    }
+
+    private static void Jump(BallBehaviour ball)
+    {
+        var origin = System.Numerics.Vector2.Zero;
+        ball.SetLaunchData(new LaunchData(origin, origin, origin, null, false, true, origin));
+        var up = new System.Numerics.Vector2(0, ball.Settings.MinDragHeight + 0.1f);
+        ball.SetLaunchData(new LaunchData(origin, origin, up, null, false, false, up));
+    }
+
+    [Benchmark(OperationsPerInvoke = StepsPerInvoke, Description = "Driver step (difficulty 10, window full)")]
+    public void Step() => RunSteps(StepsPerInvoke);
+
+    [Benchmark(Description = "Block advance: one new block, mesh rebuild and combine")]
+    public void BlockAdvance()
+    {
+        _blockZ += 1;
+        var data = PhysicsData.GetData(1, 0.02f, _blockZ, false, 0, 10, _config, _blockLevel, _blocks.Blocks, false);
+        _blocks.Simulate(data);
+    }
+}

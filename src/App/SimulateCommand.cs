@@ -1,0 +1,85 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Engine.Logging;
+using Microsoft.Extensions.Logging;
+using WhorlFire;
+
+namespace App;
+
+/// <summary>
+/// "simulate": composes levels 0..N-1 the way the game does and plays each headless with the
+/// steering bot, printing one JSON object per level. Every seed derives from --seed, so the same
+/// command prints the same lines (the timings aside).
+/// </summary>
+public static class SimulateCommand
+{
+    public static Command Create()
+    {
+        var levels = new Option<int>("--levels") { Description = "How many levels to play, from level 0", DefaultValueFactory = _ => 10 };
+        var seed = new Option<int>("--seed") { Description = "Seed every random choice derives from", DefaultValueFactory = _ => 1 };
+        var pools = new Option<string>("--pools") { Description = "Pool set to compose from: default or alt", DefaultValueFactory = _ => "default" };
+        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools };
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(levels) < 1)
+            {
+                result.AddError("--levels must be at least 1");
+            }
+
+            if (result.GetValue(pools) is not (null or "default" or "alt"))
+            {
+                result.AddError("--pools must be default or alt");
+            }
+        });
+        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out));
+        return command;
+    }
+
+    public static int Run(int levels, int seed, string poolSet, TextWriter output)
+    {
+        // The lines on stdout are the result; the log goes to stderr and keeps to warnings.
+        using var loggers = LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(LogLevel.Warning);
+            builder.AddSimpleConsole(o => o.SingleLine = true);
+            builder.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
+        });
+        Log.Configure(loggers);
+        WhorlFireContent content;
+        try
+        {
+            content = WhorlFireContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        var session = new HeadlessSession(content, seed, poolSet);
+        for (var level = 0; level < levels; level++)
+        {
+            var watch = Stopwatch.StartNew();
+            var rounds = session.Load(level);
+            var report = session.Play();
+            watch.Stop();
+            output.WriteLine(Format(report, rounds, watch.ElapsedMilliseconds));
+        }
+
+        output.Flush();
+        return 0;
+    }
+
+    public static string Format(LevelReport report, int rounds, long ms)
+    {
+        var line = new StringBuilder(160);
+        line.Append(CultureInfo.InvariantCulture, $"{{\"level\":{report.LevelIndex},\"rounds\":{rounds},\"blocks\":{report.Blocks},");
+        line.Append(CultureInfo.InvariantCulture, $"\"obstacles\":{report.Obstacles},\"destroyed\":{report.Destroyed},\"diamonds\":{report.Diamonds},");
+        line.Append(CultureInfo.InvariantCulture, $"\"score\":{report.Score},\"completed\":{(report.Completed ? "true" : "false")},");
+        line.Append("\"failedAtZ\":").Append(report.FailedAtZ is { } z ? z.ToString("0.###", CultureInfo.InvariantCulture) : "null");
+        line.Append(CultureInfo.InvariantCulture, $",\"steps\":{report.Steps},\"ms\":{ms}}}");
+        return line.ToString();
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+namespace WhorlFire;
+
+/// <summary>
+/// A steering bot that plays like a player: it looks only at what is on screen (visible obstacles
+/// ahead, how they move, their life, the pick-ups) and steers with the same drag records a finger
+/// produces, jumping with a vertical swipe when nothing else will do.
+/// </summary>
+public sealed class Autopilot
+{
+    private const int Candidates = 41;
+    private const float Horizon = 8f;
+    private const float Margin = 0.03f;
+
+    private readonly float _maxLateralSpeed;
+    private readonly Dictionary<BaseObstacleBehaviour, float> _lastX = new(128);
+    private readonly Dictionary<BaseObstacleBehaviour, float> _velocity = new(128);
+    private readonly List<Seen> _seen = new(128);
+    private readonly List<BaseObstacleBehaviour> _gone = new(32);
+    private Vector2 _dragStart;
+    private Vector2 _current;
+    private float _target;
+
+    /// <param name="maxLateralSpeed">How fast the bot's finger moves, in lateral units per second.</param>
+    public Autopilot(float maxLateralSpeed = 2.6f) => _maxLateralSpeed = maxLateralSpeed;
+
+    public int Jumps { get; private set; }
+
+    private readonly record struct Seen(Rect Rect, float Velocity, int Life, bool NoLife);
+
+    /// <summary>Starts a drag, as a finger landing on the screen when the level starts.</summary>
+    public void Begin(Physics physics)
+    {
+        _lastX.Clear();
+        _velocity.Clear();
+        _dragStart = Vector2.Zero;
+        _current = Vector2.Zero;
+        Jumps = 0;
+        physics.Ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _dragStart, null, false, true, Vector2.Zero));
+    }
+
+    /// <summary>Looks at the screen and moves the finger for one frame of dt seconds.</summary>
+    public void Frame(Physics physics, float dt)
+    {
+        var data = physics.CurrentData;
+        Observe(physics, dt);
+        var ball = physics.Ball;
+        var pos = ball.GetBallPosition();
+        var speed = MathF.Max(data.Speed, 0.01f);
+        var shotInterval = float.IsFinite(data.BulletRate) && !physics.SpeedBonusActive ? data.BulletRate : float.PositiveInfinity;
+        var best = pos;
+        var bestCost = float.MaxValue;
+        var bestDanger = 0f;
+        for (var i = 0; i < Candidates; i++)
+        {
+            var x = -0.95f + (1.9f * i / (Candidates - 1));
+            var (cost, danger) = Cost(physics, data, pos, x, speed, shotInterval);
+            if (cost < bestCost)
+            {
+                (best, bestCost, bestDanger) = (x, cost, danger);
+            }
+        }
+
+        _target = best;
+        var step = _maxLateralSpeed * dt;
+        var move = Math.Clamp(_target - pos, -step, step);
+        if (bestDanger > 0 && bestDanger < 0.3f && !ball.Jumping && !ball.Rolling && !physics.SpeedBonusActive)
+        {
+            Jump(ball);
+            return;
+        }
+
+        _current.X += move;
+        ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _current, null, false, false, new Vector2(move, 0)));
+    }
+
+    /// <summary>Lifts the finger and swipes up: one gesture per drag, so a new drag starts.</summary>
+    private void Jump(BallBehaviour ball)
+    {
+        ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _current, null, true, false, Vector2.Zero));
+        _dragStart = _current;
+        ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _dragStart, null, false, true, Vector2.Zero));
+        var up = _current + new Vector2(0, ball.Settings.MinDragHeight + 0.05f);
+        ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, up, null, false, false, up - _current));
+        _current = up;
+        Jumps++;
+    }
+
+    private void Observe(Physics physics, float dt)
+    {
+        _seen.Clear();
+        var z = physics.CurrentZ;
+        _gone.Clear();
+        foreach (var key in _lastX.Keys)
+        {
+            _gone.Add(key);
+        }
+
+        foreach (var obstacle in physics.ObstacleManager.LivingObstacles)
+        {
+            if (!obstacle.Visible || obstacle.Rect.YMax < z - 0.5f || obstacle.Rect.YMin > z + Horizon)
+            {
+                continue;
+            }
+
+            var x = obstacle.Rect.Center.X;
+            var velocity = 0f;
+            if (_lastX.TryGetValue(obstacle, out var last) && dt > 0)
+            {
+                var dx = x - last;
+                if (MathF.Abs(dx) < 1f)
+                {
+                    velocity = dx / dt;
+                }
+            }
+
+            _lastX[obstacle] = x;
+            _gone.Remove(obstacle);
+            _seen.Add(new Seen(obstacle.Rect, velocity, obstacle.Life, obstacle.NoLife));
+        }
+
+        foreach (var obstacle in _gone)
+        {
+            _lastX.Remove(obstacle);
+        }
+    }
+
+    private (float cost, float danger) Cost(Physics physics, PhysicsData data, float pos, float x, float speed, float shotInterval)
+    {
+        var half = physics.Ball.Settings.HalfBounds;
+        var cost = 0.4f * MathF.Abs(x - pos);
+        var danger = 0f;
+        var timeToAlign = MathF.Abs(x - pos) / _maxLateralSpeed;
+        var shotsUsed = 0f;
+        for (var i = 0; i < _seen.Count; i++)
+        {
+            var seen = _seen[i];
+            var tIn = (seen.Rect.YMin - half.Y - data.Z) / speed;
+            var tOut = (seen.Rect.YMax + half.Y - data.Z) / speed;
+            if (tOut < 0)
+            {
+                continue;
+            }
+
+            var hit = false;
+            for (var k = 0; k <= 2; k++)
+            {
+                var t = MathF.Max(0, tIn + ((tOut - tIn) * k / 2f));
+                var bx = pos + (Math.Sign(x - pos) * MathF.Min(MathF.Abs(x - pos), _maxLateralSpeed * t));
+                var shift = Math.Clamp(seen.Velocity * t, -2f, 2f);
+                if (Overlaps(seen.Rect, shift, bx, half.X + Margin))
+                {
+                    hit = true;
+                    break;
+                }
+            }
+
+            if (!hit)
+            {
+                continue;
+            }
+
+            if (physics.SpeedBonusActive)
+            {
+                cost -= 5;
+                continue;
+            }
+
+            var shots = (tIn - timeToAlign) / shotInterval;
+            if (!seen.NoLife && seen.Life + shotsUsed <= shots * 0.75f)
+            {
+                shotsUsed += seen.Life;
+                cost += 2f + seen.Life * 0.2f;
+                continue;
+            }
+
+            var urgency = 1f / (0.2f + MathF.Max(0, tIn));
+            cost += 1000f * urgency;
+            if (danger == 0 || tIn < danger)
+            {
+                danger = MathF.Max(tIn, 0.001f);
+            }
+        }
+
+        foreach (var diamond in physics.DiamondManager.LivingBonuses)
+        {
+            cost -= PickupValue(diamond.Rect, data, x, speed, half.X, 6f);
+        }
+
+        foreach (var bonus in physics.SpeedBonusManager.LivingBonuses)
+        {
+            cost -= PickupValue(bonus.Rect, data, x, speed, half.X, 10f);
+        }
+
+        return (cost, danger);
+    }
+
+    private float PickupValue(Rect rect, PhysicsData data, float x, float speed, float halfWidth, float value)
+    {
+        var t = (rect.YMin - data.Z) / speed;
+        if (t < 0 || t > 2)
+        {
+            return 0;
+        }
+
+        return MathF.Abs(rect.Center.X - x) < (rect.Width / 2) + halfWidth ? value : 0;
+    }
+
+    private static bool Overlaps(Rect rect, float shift, float ballX, float halfWidth)
+    {
+        for (var wrap = -1; wrap <= 1; wrap++)
+        {
+            var min = rect.XMin + shift + (2 * wrap);
+            var max = rect.XMax + shift + (2 * wrap);
+            if (ballX + halfWidth > min && ballX - halfWidth < max)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
