@@ -61,6 +61,9 @@ public sealed class ApplicationConfig
     /// <summary>The attribution service's tracker-link address; the share tracker is appended.</summary>
     public string trackerLinkBase { get; init; } = string.Empty;
 
+    /// <summary>The maker's page that lists its games.</summary>
+    public string developerPage { get; init; } = string.Empty;
+
     /// <summary>The text of the default remote-configuration document, read at load.</summary>
     [JsonIgnore]
     public string DefaultRemoteConfig { get; private set; } = "{}";

@@ -1,0 +1,6 @@
+namespace Orvane.Common.User;
+
+public interface IClipboard
+{
+    void SetText(string text);
+}

@@ -1,0 +1,5 @@
+namespace Orvane.ViewManager;
+
+public interface ICurrentViewAccessStream : IObservable<ViewChangeData>
+{
+}

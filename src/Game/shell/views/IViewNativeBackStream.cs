@@ -1,0 +1,7 @@
+using System.Reactive;
+
+namespace Orvane.ViewManager;
+
+public interface IViewNativeBackStream : IObservable<Unit>
+{
+}

@@ -1,0 +1,28 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Engine.Hosting;
+
+namespace Orvane.ViewManager;
+
+/// <summary>
+/// The back key. Every platform binds it here: on the desktop Escape plays the part of the
+/// phone's back key. Each subscriber gets its own per-frame check.
+/// </summary>
+public sealed class OnNativeBackClickedAsObservable(GameHost host, INativeBackClickEnableStream enabled) : IOnNativeBackClickedAsObservable
+{
+    public IDisposable Subscribe(IObserver<Unit> observer) =>
+        Observable.Defer(() =>
+        {
+            var on = false;
+            var pending = false;
+            var enableSubscription = enabled.Subscribe(v => on = v);
+            return host.EveryUpdate
+                .SelectMany(_ =>
+                {
+                    var fire = pending;
+                    pending = on && host.Input.BackPressed;
+                    return fire ? Observable.Return(Unit.Default) : Observable.Empty<Unit>();
+                })
+                .Finally(enableSubscription.Dispose);
+        }).Subscribe(observer);
+}
