@@ -1,0 +1,11 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+/// <summary>The game's sounds, rendered once for all the tests that listen to them.</summary>
+public sealed class RenderedSounds
+{
+    public GameSounds Sounds { get; } = GameSounds.Render();
+
+    public SoundClip Named(string name) => Sounds.All.Single(c => c.Name == name);
+}
