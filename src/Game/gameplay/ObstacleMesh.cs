@@ -27,6 +27,8 @@ public sealed class ObstacleMesh
     private int _w;
     private int _d;
     private Vector3 _size;
+    private bool _built;
+    private readonly Dictionary<int, Buffers> _buffers = new();
 
     public Mesh Mesh => _mesh ??= new Mesh("Obstacle");
 
@@ -44,28 +46,47 @@ public sealed class ObstacleMesh
         _d = (int)MathF.Floor(size.Z * partDepth) + 3;
         _faceVertexCount = 2 * _w;
         _sideVertexCount = 2 * _d;
-        var count = (_w * _d) + (2 * _w) + (4 * _d);
-        var mesh = Mesh;
-        if (_vertices.Length != count)
-        {
-            _vertices = new Vector3[count];
-            _uv = new Vector2[count];
-            _xs = new float[_w];
-            _zs = new float[_d];
-            mesh.Colors = new Color[count];
-            mesh.Triangles = new int[((_d - 1) * ((6 * _w) - 6)) + (12 * _d) + (6 * _w) - 18];
-        }
-
-        var colors = mesh.Colors;
-        Array.Fill(colors, FaceColor, 0, _faceVertexCount);
-        Array.Fill(colors, SideColor, _faceVertexCount, 2 * _sideVertexCount);
-        Array.Fill(colors, TopColor, _faceVertexCount + (2 * _sideVertexCount), _w * _d);
-        BuildTriangles(mesh.Triangles);
+        _built = false;
         if (buildVertices)
         {
             Position(x, z, 1f, curveConverter, blocks, true);
         }
     }
+
+    /// <summary>
+    /// Makes the arrays of the current size current. Arrays are kept per size, so an obstacle that
+    /// is reused at another width allocates only the first time it meets that width.
+    /// </summary>
+    private void EnsureBuffers()
+    {
+        if (_built)
+        {
+            return;
+        }
+
+        var key = (_w << 16) | _d;
+        if (!_buffers.TryGetValue(key, out var buffers))
+        {
+            var count = (_w * _d) + (2 * _w) + (4 * _d);
+            buffers = new Buffers(
+                new Vector3[count], new Vector3[count], new Vector2[count], new float[_w], new float[_d], new Color[count],
+                new int[((_d - 1) * ((6 * _w) - 6)) + (12 * _d) + (6 * _w) - 18]);
+            Array.Fill(buffers.Colors, FaceColor, 0, _faceVertexCount);
+            Array.Fill(buffers.Colors, SideColor, _faceVertexCount, 2 * _sideVertexCount);
+            Array.Fill(buffers.Colors, TopColor, _faceVertexCount + (2 * _sideVertexCount), _w * _d);
+            _buffers.Add(key, buffers);
+            BuildTriangles(buffers.Triangles);
+        }
+
+        (_vertices, _uv, _xs, _zs) = (buffers.Vertices, buffers.Uvs, buffers.Xs, buffers.Zs);
+        var mesh = Mesh;
+        mesh.Colors = buffers.Colors;
+        mesh.Triangles = buffers.Triangles;
+        mesh.Normals = buffers.Normals;
+        _built = true;
+    }
+
+    private sealed record Buffers(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, float[] Xs, float[] Zs, Color[] Colors, int[] Triangles);
 
     public void Position(float x, float z, CurveConverter curveConverter, IReadOnlyList<PhysicsData.Block> blocks, bool setVertices) =>
         Position(x, z, 1f, curveConverter, blocks, setVertices);
@@ -73,6 +94,7 @@ public sealed class ObstacleMesh
     /// <summary>Recomputes the vertex positions for (x, z), the height scaled by heightRatio for this call only.</summary>
     public void Position(float x, float z, float heightRatio, CurveConverter curveConverter, IReadOnlyList<PhysicsData.Block> blocks, bool setVertices)
     {
+        EnsureBuffers();
         var x0 = x - (_size.X / 2f);
         var x1 = x0 + _size.X;
         var z1 = z + _size.Z;

@@ -32,6 +32,9 @@ public sealed partial class Physics : Component, IGame<IRound, WhorlFireLevelDat
     private readonly CameraBehaviour _camera;
     private readonly Links _links;
     private readonly List<(float remaining, Action action)> _timers = new(8);
+    private readonly Action _loseAnimation;
+    private readonly Action _turnCharacter;
+    private readonly Action _danceAnimation;
     private float _levelDistance;
     private bool _simulating;
     private float _timer;
@@ -74,6 +77,9 @@ public sealed partial class Physics : Component, IGame<IRound, WhorlFireLevelDat
         _backgroundManager = new BackgroundManager(assets.Background, SceneRoot.AddChild("Background"), seeds.CreateStandardRandom());
         _speedBonusManager = new SpeedBonusManager(this, assets.SpeedBonusHalfBounds, _obstacleManager, _ballBehaviour, SceneRoot.AddChild("SpeedBonuses"), context, seeds.CreateStandardRandom);
         _diamondManager = new DiamondManager(this, assets.DiamondHalfBounds, _ballBehaviour, SceneRoot.AddChild("Diamonds"), context, seeds.CreateStandardRandom);
+        _loseAnimation = () => _ballBehaviour.SetAnimatorState((int)AnimState.Lose);
+        _turnCharacter = () => TurnedCharacter = true;
+        _danceAnimation = () => _ballBehaviour.SetAnimatorState((int)AnimState.Dance1 + _standard.Next(0, 3));
         Init();
     }
 
@@ -417,7 +423,7 @@ public sealed partial class Physics : Component, IGame<IRound, WhorlFireLevelDat
         _ballBehaviour.EnableSpeedTrail(false);
         _ballBehaviour.SetAnimatorSpeed(1);
         _ballBehaviour.SetAnimatorState((int)AnimState.Fall);
-        After(3f, () => _ballBehaviour.SetAnimatorState((int)AnimState.Lose));
+        After(3f, _loseAnimation);
     }
 
     private void Complete()
@@ -428,11 +434,11 @@ public sealed partial class Physics : Component, IGame<IRound, WhorlFireLevelDat
         _speedBonus = false;
         SpeedTrailsVisible = false;
         _camera.SetFinalPositionAndRotaion();
-        After(0.5f, () => TurnedCharacter = true);
+        After(0.5f, _turnCharacter);
         _ballBehaviour.EnableSpeedTrail(false);
         _ballBehaviour.SetAnimatorSpeed(1);
         _ballBehaviour.SetAnimatorState((int)AnimState.Win);
-        After(3f, () => _ballBehaviour.SetAnimatorState((int)AnimState.Dance1 + _standard.Next(0, 3)));
+        After(3f, _danceAnimation);
         LevelComplete();
     }
 
