@@ -70,6 +70,9 @@ internal static class Sim
 
     public static BuilderContext Context(int seed = 1) => new(new RandomGenerator(seed), new ObstaclePool(new Node("Obstacles")));
 
+    public static BulletBehaviour Bullet(float halfWidth = 0.02f, float halfLength = 0.1f) =>
+        new Node("Bullet").AddComponent(new BulletBehaviour(new Vector2(halfWidth, halfLength)));
+
     public static ObstacleTemplate MeshTemplate(string name = "block", bool noLife = false, bool bomb = false, bool coins = false, float halfWidth = 0.1f, float halfLength = 0.25f) =>
         new() { Name = name, GeneratedMesh = true, HalfBounds = new Vector3(halfWidth, 0.3f, halfLength), NoLife = noLife, IsBomb = bomb, IsCoins = coins };
 
