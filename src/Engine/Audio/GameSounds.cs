@@ -8,18 +8,20 @@ public sealed class GameSounds
 {
     private GameSounds(int seed)
     {
-        // The music is most of the work; it renders on the pool while the effects render here.
-        var music = Task.Run(() => MusicLoop.Render(seed + 100));
+        // The music is most of the work; it renders alongside the effects.
         var synth = new SoundSynth(seed);
-        Shot = EffectSounds.Shot(synth);
-        Hit = EffectSounds.Hit(synth);
-        Destruction = EffectSounds.Destruction(synth);
-        Bomb = EffectSounds.Bomb(synth);
-        Diamond = EffectSounds.Diamond(synth);
-        SpeedBonus = EffectSounds.SpeedBonus(synth);
-        Win = EffectSounds.Win(synth);
-        Lose = EffectSounds.Lose(synth);
-        Music = music.GetAwaiter().GetResult();
+        SoundClip? music = null;
+        SoundClip[] effects = [];
+        Parallel.Invoke(
+            () => music = MusicLoop.Render(seed + 100),
+            () => effects =
+            [
+                EffectSounds.Shot(synth), EffectSounds.Hit(synth), EffectSounds.Destruction(synth), EffectSounds.Bomb(synth),
+                EffectSounds.Diamond(synth), EffectSounds.SpeedBonus(synth), EffectSounds.Win(synth), EffectSounds.Lose(synth),
+            ]);
+        (Shot, Hit, Destruction, Bomb) = (effects[0], effects[1], effects[2], effects[3]);
+        (Diamond, SpeedBonus, Win, Lose) = (effects[4], effects[5], effects[6], effects[7]);
+        Music = music!;
         All = [Shot, Hit, Destruction, Bomb, Diamond, SpeedBonus, Win, Lose, Music];
     }
 
