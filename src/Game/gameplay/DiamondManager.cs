@@ -99,13 +99,10 @@ public sealed class DiamondManager
             return;
         }
 
-        var step = count / n;
-        var a = (int)Math.Ceiling((count - (n * step)) / 2.0);
         var log = new StringBuilder();
         for (var i = 0; i < n; i++)
         {
-            var position = Math.Clamp(step + a - 1 + (i * step), 0, count - 1);
-            var (key, source) = _candidates[position];
+            var (key, source) = _candidates[Position(count, n, i)];
             if (source.builder is not GeneratedObstacleBuilder generated)
             {
                 Log.Warning($"Diamond at z {key} skipped: its builder '{source.builder.Name}' is not a generated one");
@@ -117,6 +114,14 @@ public sealed class DiamondManager
         }
 
         Log.Info(log.ToString());
+    }
+
+    /// <summary>The candidate the i-th of n diamonds takes: spread evenly over c candidates and centred.</summary>
+    public static int Position(int candidates, int n, int i)
+    {
+        var step = candidates / n;
+        var a = (int)Math.Ceiling((candidates - (n * step)) / 2.0);
+        return Math.Clamp(step + a - 1 + (i * step), 0, candidates - 1);
     }
 
     public void Simulate(PhysicsData data, GameConfig gameConfig, int seed)

@@ -52,11 +52,9 @@ public sealed class SpeedBonusManager
         var planned = new List<SpeedBonusData>();
         if (n >= 1)
         {
-            var step = (gameConfig.maxBonusSpeedPercentage - gameConfig.minBonusSpeedPercentage) / n;
             for (var i = 0; i < n; i++)
             {
-                var z = (maxZ * (gameConfig.minBonusSpeedPercentage + (step / 2) + (i * step)) / 100) + 0.5f;
-                planned.Add(new SpeedBonusData(z, _context.Random.Range(-1f, 1f)));
+                planned.Add(new SpeedBonusData(PlannedZ(maxZ, gameConfig.minBonusSpeedPercentage, gameConfig.maxBonusSpeedPercentage, n, i), _context.Random.Range(-1f, 1f)));
             }
         }
 
@@ -67,6 +65,13 @@ public sealed class SpeedBonusManager
         }
 
         SpawnBonus(data);
+    }
+
+    /// <summary>The z of the i-th of n bonuses, spread evenly over a stretch of the level given in percent.</summary>
+    public static float PlannedZ(int maxZ, int minPercentage, int maxPercentage, int n, int i)
+    {
+        var step = (maxPercentage - minPercentage) / n;
+        return (maxZ * (minPercentage + (step / 2) + (i * step)) / 100) + 0.5f;
     }
 
     public void Simulate(PhysicsData data)
