@@ -20,7 +20,7 @@ public static class EffectSounds
     public static SoundClip Hit(SoundSynth synth)
     {
         var buffer = synth.CreateBuffer(0.06f);
-        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = 44100f, Length = 0.02f, Envelope = Envelope.Percussive(0.02f, 0.001f), Gain = 0.6f, Filter = FilterMode.HighPass, Cutoff = 2800f });
+        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = synth.SampleRate, Length = 0.02f, Envelope = Envelope.Percussive(0.02f, 0.001f), Gain = 0.6f, Filter = FilterMode.HighPass, Cutoff = 2800f });
         synth.Add(buffer, new Note { Wave = Waveform.Sine, Frequency = 1650f, EndFrequency = 1250f, Length = 0.04f, Envelope = Envelope.Percussive(0.04f, 0.001f), Gain = 0.5f });
         Finish(buffer, 0.26f, synth);
         return new SoundClip("hit", buffer, synth.SampleRate) { MaxVoices = 4, RetriggerInterval = 0.04f, PitchVariation = 0.06f };
@@ -43,9 +43,9 @@ public static class EffectSounds
     {
         var buffer = synth.CreateBuffer(1.4f);
         synth.Add(buffer, new Note { Wave = Waveform.Sine, Frequency = 120f, EndFrequency = 32f, SweepTime = 0.7f, Length = 1.1f, Envelope = new Envelope(0.004f, 1.1f, 0f, 0.2f) });
-        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = 44100f, Length = 1.2f, Envelope = new Envelope(0.002f, 1.2f, 0f, 0.15f), Gain = 0.9f, Filter = FilterMode.LowPass, Cutoff = 2600f, EndCutoff = 110f, SweepTime = 1.1f, Resonance = 0.9f });
+        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = synth.SampleRate, Length = 1.2f, Envelope = new Envelope(0.002f, 1.2f, 0f, 0.15f), Gain = 0.9f, Filter = FilterMode.LowPass, Cutoff = 2600f, EndCutoff = 110f, SweepTime = 1.1f, Resonance = 0.9f });
         synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = 3000f, EndFrequency = 350f, Length = 0.5f, Envelope = Envelope.Percussive(0.5f, 0.002f), Gain = 0.4f, Filter = FilterMode.LowPass, Cutoff = 1400f });
-        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = 44100f, Length = 0.025f, Envelope = Envelope.Percussive(0.025f, 0.001f), Gain = 0.35f, Filter = FilterMode.HighPass, Cutoff = 3000f });
+        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = synth.SampleRate, Length = 0.025f, Envelope = Envelope.Percussive(0.025f, 0.001f), Gain = 0.35f, Filter = FilterMode.HighPass, Cutoff = 3000f });
         SampleMath.Saturate(buffer, 1.8f);
         Finish(buffer, 0.62f, synth);
         return new SoundClip("bomb", buffer, synth.SampleRate) { MaxVoices = 2, RetriggerInterval = 0.12f };
@@ -65,7 +65,7 @@ public static class EffectSounds
     public static SoundClip SpeedBonus(SoundSynth synth)
     {
         var buffer = synth.CreateBuffer(0.72f);
-        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = 44100f, Length = 0.65f, Envelope = new Envelope(0.38f, 0.27f, 0f, 0.05f), Gain = 1.4f, Filter = FilterMode.BandPass, Cutoff = 350f, EndCutoff = 5200f, Resonance = 2.2f, SweepTime = 0.65f });
+        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = synth.SampleRate, Length = 0.65f, Envelope = new Envelope(0.38f, 0.27f, 0f, 0.05f), Gain = 1.4f, Filter = FilterMode.BandPass, Cutoff = 350f, EndCutoff = 5200f, Resonance = 2.2f, SweepTime = 0.65f });
         synth.Add(buffer, new Note { Wave = Waveform.Saw, Frequency = 220f, EndFrequency = 880f, Length = 0.6f, Envelope = new Envelope(0.3f, 0.3f, 0f, 0.05f), Gain = 0.18f, Filter = FilterMode.LowPass, Cutoff = 1200f, EndCutoff = 4000f, SweepTime = 0.6f });
         synth.Add(buffer, new Note { Wave = Waveform.Sine, Frequency = 440f, EndFrequency = 1760f, Length = 0.6f, Envelope = new Envelope(0.35f, 0.25f, 0f, 0.05f), Gain = 0.15f, SweepTime = 0.6f });
         Finish(buffer, 0.45f, synth);

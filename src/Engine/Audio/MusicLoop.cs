@@ -94,7 +94,7 @@ public static class MusicLoop
             {
                 var t = t0 + (beat * Beat);
                 synth.Add(buffer, new Note { Wave = Waveform.Sine, Frequency = 160f, EndFrequency = 48f, SweepTime = 0.09f, Start = t, Length = 0.2f, Envelope = new Envelope(0.001f, 0.22f, 0f, 0.03f), Gain = 0.9f }, wrap: true);
-                synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = 44100f, Start = t + Eighth, Length = 0.035f, Envelope = Envelope.Percussive(0.035f, 0.001f), Gain = 0.2f, Filter = FilterMode.HighPass, Cutoff = 7000f }, wrap: true);
+                synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = synth.SampleRate, Start = t + Eighth, Length = 0.035f, Envelope = Envelope.Percussive(0.035f, 0.001f), Gain = 0.2f, Filter = FilterMode.HighPass, Cutoff = 7000f }, wrap: true);
                 if (beat % 2 == 1)
                 {
                     Snare(synth, buffer, t, 1f);
@@ -112,7 +112,7 @@ public static class MusicLoop
 
     private static void Snare(SoundSynth synth, float[] buffer, float t, float gain)
     {
-        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = 44100f, Start = t, Length = 0.14f, Envelope = Envelope.Percussive(0.14f, 0.001f), Gain = 0.55f * gain, Filter = FilterMode.BandPass, Cutoff = 1900f, Resonance = 0.8f }, wrap: true);
+        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = synth.SampleRate, Start = t, Length = 0.14f, Envelope = Envelope.Percussive(0.14f, 0.001f), Gain = 0.55f * gain, Filter = FilterMode.BandPass, Cutoff = 1900f, Resonance = 0.8f }, wrap: true);
         synth.Add(buffer, new Note { Wave = Waveform.Triangle, Frequency = 230f, EndFrequency = 160f, Start = t, Length = 0.07f, Envelope = Envelope.Percussive(0.07f, 0.001f), Gain = 0.35f * gain }, wrap: true);
     }
 

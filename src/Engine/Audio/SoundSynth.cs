@@ -178,15 +178,6 @@ public sealed partial class SoundSynth
         return index;
     }
 
-    /// <summary>Mixes every note into <paramref name="buffer"/>.</summary>
-    public void AddAll(float[] buffer, IEnumerable<Note> notes, bool wrap = false)
-    {
-        foreach (var note in notes)
-        {
-            Add(buffer, note, wrap);
-        }
-    }
-
     /// <summary>The frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float Midi(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 }

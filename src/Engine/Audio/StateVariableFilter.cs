@@ -4,7 +4,7 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A two-pole state-variable filter in the trapezoidal form, which stays stable while its cutoff
-/// moves every few samples (filter sweeps).
+/// moves (filter sweeps).
 /// </summary>
 public struct StateVariableFilter
 {
@@ -38,19 +38,19 @@ public struct StateVariableFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples, FilterMode mode)
     {
+        if (mode == FilterMode.None)
+        {
+            return;
+        }
+
         // Locals, not fields, in the loop: the state then stays in registers.
         var (ic1, ic2, a1, a2, a3, k) = (_ic1, _ic2, _a1, _a2, _a3, _k);
         var (low, band, high) = mode switch
         {
             FilterMode.LowPass => (1f, 0f, 0f),
             FilterMode.BandPass => (0f, 1f, 0f),
-            FilterMode.HighPass => (0f, 0f, 1f),
-            _ => (0f, 0f, 0f),
+            _ => (0f, 0f, 1f),
         };
-        if (mode == FilterMode.None)
-        {
-            return;
-        }
 
         for (var i = 0; i < samples.Length; i++)
         {
@@ -64,22 +64,5 @@ public struct StateVariableFilter
         }
 
         (_ic1, _ic2) = (ic1, ic2);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Process(float input, FilterMode mode)
-    {
-        var v3 = input - _ic2;
-        var v1 = (_a1 * _ic1) + (_a2 * v3);
-        var v2 = _ic2 + (_a2 * _ic1) + (_a3 * v3);
-        _ic1 = (2f * v1) - _ic1;
-        _ic2 = (2f * v2) - _ic2;
-        return mode switch
-        {
-            FilterMode.LowPass => v2,
-            FilterMode.BandPass => v1,
-            FilterMode.HighPass => input - (_k * v1) - v2,
-            _ => input,
-        };
     }
 }
