@@ -10,4 +10,7 @@ public sealed record AppOptions
     public long? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Where the local remote-configuration back-end reads fetched values from.</summary>
+    public string? RemoteConfig { get; init; }
 }

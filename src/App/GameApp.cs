@@ -3,9 +3,13 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.RaylibBackend;
 using Engine.Storage;
+using Engine.Ui;
+using Firebase.RemoteConfig;
 using Microsoft.Extensions.Logging;
 using Orvane.Common;
-using Orvane.Scenes;
+using Orvane.Common.User;
+using Orvane.Shell;
+using System.Reactive.Linq;
 
 namespace App;
 
@@ -50,6 +54,12 @@ public static class GameApp
         }
     }
 
+    private static double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
     private static int RunGame(AppOptions options, string dataFolder)
     {
         Log.Info($"WhorlFire starting; data in {dataFolder}");
@@ -58,10 +68,22 @@ public static class GameApp
 
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         using var host = new GameHost(backend);
-        using var application = GameContext.CreateRoot("application", new ApplicationInstaller(host, config));
-        config.ConfigureApplication(application.Resolve<IFrameRateTarget>(), application.Resolve<IAttributionClient>());
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        if (backend is RaylibBackend window)
+        {
+            window.FontFolder = Path.Combine(content, "fonts");
+        }
 
-        PlaceholderScene.Build(host.World);
+        using var shell = GameShell.Start(host, config, new ShellOptions
+        {
+            ContentFolder = content,
+            RemoteSource = options.RemoteConfig is { } source ? new RemoteDocumentSource(source) : null,
+            ScreenCapture = backend as IScreenCapture,
+            Clipboard = backend is RaylibBackend raylib ? new RaylibClipboard(raylib) : new MemoryClipboard(),
+        }, new ApplicationInstaller(host, config));
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        host.EveryUpdate.Where(_ => shell.HomeInteractive).Take(1).Subscribe(_ =>
+            Log.Info($"Home interactive {started.Elapsed.TotalMilliseconds:0} ms after the shell started, {host.Time.FrameCount} frames, {SinceProcessStart():0} ms after the process started"));
 
         var screenshot = options.Headless ? null : options.Screenshot;
         if (options.Headless && options.Screenshot is not null)

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Localization;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.Ui;
+using Orvane.Common;
+using Orvane.Common.UI;
+using Orvane.ViewManager;
+
+namespace Orvane.Scenes;
+
+/// <summary>
+/// The screens of the game scene, built in code, in view-index order: home, gameboard HUD,
+/// settings, and empty canvases holding the places of the screens still to come.
+/// </summary>
+public sealed class GameScreens
+{
+    public required Node Root { get; init; }
+
+    public required IReadOnlyList<View> Views { get; init; }
+
+    public required Button PlayButton { get; init; }
+
+    public required Button SettingsButton { get; init; }
+
+    public required Button SettingsBack { get; init; }
+
+    public required Button GameboardBack { get; init; }
+
+    public required Label Credits { get; init; }
+
+    public required Label SplashLevel { get; init; }
+
+    public required Label GameboardLevel { get; init; }
+
+    public required Label Score { get; init; }
+
+    public required Label Diamonds { get; init; }
+
+    public required ProgressBarBehaviour LevelGauge { get; init; }
+
+    public required IReadOnlyList<Image> RoundMarkers { get; init; }
+
+    public required IReadOnlyList<Button> LanguageButtons { get; init; }
+
+    public required Button Contact { get; init; }
+
+    public required Button Rate { get; init; }
+
+    public required Button Share { get; init; }
+
+    public required Button OtherGames { get; init; }
+
+    public required ImprovedToggle SoundToggle { get; init; }
+
+    public required ImprovedToggle VibrationToggle { get; init; }
+
+    public required ImprovedToggle ConsentToggle { get; init; }
+
+    public required Label Toast { get; init; }
+
+    public required ViewAnimations SplashAnimations { get; init; }
+
+    public required IReadOnlyList<RectTransform> ShakeTargets { get; init; }
+
+    public ViewBehaviour Behaviour(int view) => Views[view].behaviour!;
+
+    public static GameScreens Build(Node parent, LocalizationManager localization, Camera? gameboardCamera)
+    {
+        var root = parent.AddChild("Screens");
+        var views = new View?[8];
+        var shakeTargets = new List<RectTransform>();
+
+        // Home.
+        var (splash, splashCanvas, splashRaycaster) = UiFactory.Canvas(root, "Splash");
+        var splashContent = UiFactory.Stretch(splash, "Content");
+        shakeTargets.Add(splashContent);
+        var sc = splashContent.Node;
+        UiFactory.Background(sc, "Sky", Palette.SkyTop, Palette.SkyBottom);
+        Decorations(sc);
+        var title = UiFactory.Text(sc, "Title", UiFactory.Center, new Vector2(0, 430), new Vector2(1040, 280), "WhorlFire", 200f, Palette.Gold);
+        var levelPill = UiFactory.Panel(sc, "LevelPill", UiFactory.Center, new Vector2(0, 130), new Vector2(520, 130), Palette.Dim, 65f, shadow: false).Node;
+        var splashLevel = UiFactory.Text(levelPill, "Level", UiFactory.Center, Vector2.Zero, new Vector2(480, 110), "Level 1", 72f);
+        var play = UiFactory.Button(sc, "Play", UiFactory.Center, new Vector2(0, -300), new Vector2(620, 240), Palette.Play, string.Empty, UiIcons.Play, 96f, Palette.PlayBottom);
+        play.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Splash/Play"));
+        var settings = UiFactory.Button(sc, "Settings", new Vector2(0, 1), new Vector2(110, -110), new Vector2(150, 150), Palette.Blue, icon: UiIcons.Settings);
+        var creditsPill = UiFactory.Panel(sc, "CreditsPill", new Vector2(1, 1), new Vector2(-200, -110), new Vector2(330, 120), Palette.Dim, 60f, shadow: false).Node;
+        UiFactory.Icon(creditsPill, "Coin", new Vector2(0, 0.5f), new Vector2(62, 0), 84f, UiIcons.Credit, Palette.Gold);
+        var credits = UiFactory.Text(creditsPill, "Count", new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(190, 100), "0", 64f, alignment: TextAnchor.MiddleLeft);
+        credits.RectTransform.Pivot = new Vector2(0, 0.5f);
+        var splashIdle = sc.AddComponent(new LegacyAnimation());
+        splashIdle.AddClip(new AnimationClip("idle", WrapMode.PingPong)
+            .Add("Play", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 1.05f, 0.7f, Ease.InOutSine))
+            .Add("Title", AnimationProperty.RotationZ, AnimationCurve.FromTo(-1.5f, 1.5f, 0.7f, Ease.InOutSine)));
+        var splashIntro = title.Node.AddComponent(new LegacyAnimation());
+        splashIntro.AddClip(new AnimationClip("intro").Add(AnimationProperty.Scale, AnimationCurve.FromTo(0.6f, 1f, 0.4f, Ease.OutBack)));
+        var splashBehaviour = View(splash, splashCanvas, splashRaycaster, views, ViewConstants.Splash, null, localization);
+        splashBehaviour.NoIntroAnimationOnBack = true;
+
+        // Gameboard HUD over the 3D scene.
+        var (board, boardCanvas, boardRaycaster) = UiFactory.Canvas(root, "Gameboard");
+        var bc = UiFactory.Stretch(board, "Content");
+        shakeTargets.Add(bc);
+        var hud = bc.Node;
+        var boardLevel = UiFactory.Text(hud, "Level", UiFactory.Top, new Vector2(0, -110), new Vector2(600, 110), "Level 1", 76f);
+        var gaugeTrack = UiFactory.Panel(hud, "Gauge", UiFactory.Top, new Vector2(0, -220), new Vector2(640, 44), Palette.Dim, 22f, shadow: false).Node;
+        var gaugeFill = UiFactory.Stretch(gaugeTrack, "Fill", 6f).Node;
+        var fillImage = gaugeFill.AddComponent(new Image { Color = Palette.Green, CornerRadius = 16f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });
+        _ = fillImage;
+        var gauge = gaugeTrack.AddComponent(new ProgressBarBehaviour());
+        gauge.Currents.Add(gaugeFill.AddComponent(new FilledProgressBarPartBehavior()));
+        var markers = new List<Image>();
+        for (var i = 0; i < 5; i++)
+        {
+            markers.Add(UiFactory.Panel(gaugeTrack, "Round" + i, new Vector2(i / 4f, 0.5f), Vector2.Zero, new Vector2(64, 64), Color.White, 32f).Node.AddComponent(new Image
+            {
+                Color = Palette.Off,
+                CornerRadius = 24f,
+                RaycastTarget = false,
+            }));
+        }
+
+        var score = UiFactory.Text(hud, "Score", UiFactory.Top, new Vector2(0, -330), new Vector2(600, 120), "0", 100f);
+        var diamondPill = UiFactory.Panel(hud, "DiamondPill", new Vector2(1, 1), new Vector2(-170, -110), new Vector2(270, 110), Palette.Dim, 55f, shadow: false).Node;
+        UiFactory.Icon(diamondPill, "Diamond", new Vector2(0, 0.5f), new Vector2(58, 0), 76f, UiIcons.Diamond, Palette.Diamond);
+        var diamonds = UiFactory.Text(diamondPill, "Count", new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(140, 90), "0", 60f, alignment: TextAnchor.MiddleLeft);
+        diamonds.RectTransform.Pivot = new Vector2(0, 0.5f);
+        var boardBack = UiFactory.Button(hud, "Back", new Vector2(0, 1), new Vector2(100, -110), new Vector2(130, 130), Palette.Pink, icon: UiIcons.Back);
+        View(board, boardCanvas, boardRaycaster, views, ViewConstants.Gameboard, gameboardCamera, localization);
+
+        // Settings.
+        var (settingsNode, settingsCanvas, settingsRaycaster) = UiFactory.Canvas(root, "Settings");
+        var content = UiFactory.Stretch(settingsNode, "Content");
+        shakeTargets.Add(content);
+        var s = content.Node;
+        UiFactory.Background(s, "Sky", Palette.Purple, Palette.SkyTop);
+        var card = UiFactory.Panel(s, "Card", UiFactory.Center, Vector2.Zero, new Vector2(980, 1700), Palette.Card, 64f).Node;
+        var heading = UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -100), new Vector2(700, 120), string.Empty, 88f, Palette.CardText, outline: false);
+        heading.Node.AddComponent(new LocalizedLabel(localization, "Settings/Title"));
+        var back = UiFactory.Button(card, "Close", new Vector2(1, 1), new Vector2(-90, -90), new Vector2(120, 120), Palette.Pink, icon: UiIcons.Close);
+        var sound = Row(card, "Sound", -260, UiIcons.SoundOn, "Settings/Sound", localization);
+        var vibration = Row(card, "Vibration", -420, UiIcons.Vibration, "Settings/Vibration", localization);
+        var consent = Row(card, "Privacy", -580, UiIcons.Heart, "Settings/Privacy", localization);
+        var languageTitle = UiFactory.Text(card, "LanguageTitle", UiFactory.Top, new Vector2(0, -720), new Vector2(800, 90), string.Empty, 56f, Palette.CardText, outline: false);
+        languageTitle.Node.AddComponent(new LocalizedLabel(localization, "Settings/Language"));
+        var languageButtons = new List<Button>();
+        string[] codes = ["en", "de", "fr", "it", "es", "pt"];
+        for (var i = 0; i < codes.Length; i++)
+        {
+            var x = i % 2 == 0 ? -220f : 220f;
+            var y = -840f - (i / 2 * 135f);
+            var b = UiFactory.Button(card, "Lang" + codes[i], UiFactory.Top, new Vector2(x, y), new Vector2(410, 115), Palette.Blue, localization.Languages.FirstOrDefault(l => l.code == codes[i])?.terms.GetValueOrDefault("Language/" + codes[i]) ?? codes[i], fontSize: 54f);
+            b.Colors = new ColorBlock(Color.White, new Color(225, 225, 225), new Color(120, 220, 140));
+            languageButtons.Add(b);
+        }
+
+        var contact = UiFactory.Button(card, "Contact", UiFactory.Bottom, new Vector2(-220, 300), new Vector2(410, 125), Palette.Purple, string.Empty, UiIcons.Mail, 48f);
+        contact.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Contact"));
+        var rate = UiFactory.Button(card, "Rate", UiFactory.Bottom, new Vector2(220, 300), new Vector2(410, 125), Palette.Play, string.Empty, UiIcons.Star, 48f, Palette.PlayBottom);
+        rate.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Rate"));
+        var share = UiFactory.Button(card, "Share", UiFactory.Bottom, new Vector2(-220, 145), new Vector2(410, 125), Palette.Green, string.Empty, UiIcons.Share, 48f);
+        share.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Share"));
+        var games = UiFactory.Button(card, "OtherGames", UiFactory.Bottom, new Vector2(220, 145), new Vector2(410, 125), Palette.Pink, string.Empty, UiIcons.Games, 48f);
+        games.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/OtherGames"));
+        var toast = UiFactory.Text(s, "Toast", UiFactory.Bottom, new Vector2(0, 40), new Vector2(1000, 70), string.Empty, 44f);
+        toast.Alpha = 0f;
+        var settingsBehaviour = View(settingsNode, settingsCanvas, settingsRaycaster, views, ViewConstants.Settings, null, localization);
+        settingsBehaviour.NoIntroAnimationOnBack = true;
+
+        // The places of the screens still to come.
+        foreach (var (index, name) in new[] { (ViewConstants.EndOfGame, "EndOfGame"), (ViewConstants.Popups, "Popups"), (ViewConstants.Rewarded, "Rewarded"), (ViewConstants.EndOfGameFailed, "EndOfGameFailed"), (ViewConstants.Gdpr, "Gdpr") })
+        {
+            var (node, canvas, _) = UiFactory.Canvas(root, name);
+            views[index] = new View(canvas);
+            _ = node;
+        }
+
+        return new GameScreens
+        {
+            Root = root,
+            Views = views.Select(v => v!).ToList(),
+            PlayButton = play,
+            SettingsButton = settings,
+            SettingsBack = back,
+            GameboardBack = boardBack,
+            Credits = credits,
+            SplashLevel = splashLevel,
+            GameboardLevel = boardLevel,
+            Score = score,
+            Diamonds = diamonds,
+            LevelGauge = gauge,
+            RoundMarkers = markers,
+            LanguageButtons = languageButtons,
+            Contact = contact,
+            Rate = rate,
+            Share = share,
+            OtherGames = games,
+            SoundToggle = sound,
+            VibrationToggle = vibration,
+            ConsentToggle = consent,
+            Toast = toast,
+            SplashAnimations = new ViewAnimations([new AnimationData(splashIntro, "intro")], [new AnimationData(splashIdle, "idle")]),
+            ShakeTargets = shakeTargets,
+        };
+    }
+
+    /// <summary>Shows a short message at the bottom of the settings, fading out.</summary>
+    public void ShowToast(string text)
+    {
+        Toast.Text = text;
+        Toast.Node.KillTweens();
+        Toast.Node.TweenFloat(1f, 0f, 0.6f, a => Toast.Alpha = a, Ease.InQuad, delay: 1.6f);
+        Toast.Alpha = 1f;
+    }
+
+    private static ViewBehaviour View(Node node, Canvas canvas, GraphicRaycaster raycaster, View?[] views, int index, Camera? camera, LocalizationManager localization)
+    {
+        var behaviour = node.AddComponent(new ViewBehaviour { Duration = 0.3f, ColorTo = new Color(255, 255, 255, 0) });
+        behaviour.Raycasters.Add(raycaster);
+        var capture = UiFactory.Stretch(node, "Capture").Node.AddComponent(new RawImage { RaycastTarget = false });
+        capture.Enabled = false;
+        behaviour.Capture = capture;
+        foreach (var label in node.GetComponentsInChildren<LocalizedLabel>(true))
+        {
+            behaviour.ToLocalizeOnShow.Add(label);
+        }
+
+        _ = localization;
+        views[index] = new View(canvas, camera, behaviour);
+        return behaviour;
+    }
+
+    private static ImprovedToggle Row(Node card, string name, float y, string icon, string term, LocalizationManager localization)
+    {
+        var row = UiFactory.Panel(card, name, UiFactory.Top, new Vector2(0, y), new Vector2(860, 140), new Color(240, 236, 255), 44f, shadow: false).Node;
+        UiFactory.Icon(row, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), 80f, icon, Palette.Purple);
+        var label = UiFactory.Text(row, "Label", new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(460, 110), string.Empty, 54f, Palette.CardText, outline: false, alignment: TextAnchor.MiddleLeft);
+        label.RectTransform.Pivot = new Vector2(0, 0.5f);
+        label.Node.AddComponent(new LocalizedLabel(localization, term));
+        return UiFactory.Switch(row, "Switch", new Vector2(1, 0.5f), new Vector2(-130, 0));
+    }
+
+    private static void Decorations(Node parent)
+    {
+        // Soft rings and sparkles, so the sky is not flat.
+        var ring = UiFactory.Rect(parent, "Ring", UiFactory.Center, new Vector2(0, 430), new Vector2(1300, 1300)).Node;
+        ring.AddComponent(new Image { Color = new Color(255, 255, 255, 22), CornerRadius = 650f, RaycastTarget = false });
+        var inner = UiFactory.Rect(parent, "RingInner", UiFactory.Center, new Vector2(0, 430), new Vector2(900, 900)).Node;
+        inner.AddComponent(new Image { Color = new Color(255, 255, 255, 26), CornerRadius = 450f, RaycastTarget = false });
+        var sparkles = new (float X, float Y, float S)[] { (-400, 760, 60), (380, 640, 44), (-330, -40, 40), (420, 120, 56), (-120, -760, 48), (300, -640, 36) };
+        foreach (var (x, y, size) in sparkles)
+        {
+            UiFactory.Icon(parent, "Sparkle", UiFactory.Center, new Vector2(x, y), size, UiIcons.Star, new Color(255, 255, 255, 150)).ShadowColor = null;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Ads;
+using Engine.Storage;
+using Firebase.Analytics;
+using Orvane.Common;
+using Orvane.Common.User;
+
+namespace Orvane.Shell;
+
+/// <summary>
+/// The advertising consent: asked once of a new player, stored in the plain store, and passed to
+/// the ad network (see <see cref="GDPRSceneStart"/>). One instance lives for the whole process.
+/// </summary>
+public sealed class GDPR(
+    IPreferenceStore plain,
+    ISecurePreferenceStore secure,
+    FirebaseAnalytics analytics,
+    IAdUserConsentService consentService,
+    ApplicationConfig applicationConfig)
+{
+    public const string Key = "GdprState";
+
+    public bool WasAccepted => plain.GetInt(Key, 0) == 1;
+
+    public bool HasChoice => plain.HasKey(Key);
+
+    /// <summary>Whether the boot scene must ask. A profile without a stored choice is an upgrade: it counts as accepted.</summary>
+    public bool ShouldShow()
+    {
+        if (plain.HasKey(Key))
+        {
+            return false;
+        }
+
+        if (secure.HasKey(UserData.GuidPrefsKey))
+        {
+            plain.SetInt(Key, 1);
+            plain.Save();
+            return false;
+        }
+
+        return true;
+    }
+
+    public void SetAccepted(bool accepted, bool closed)
+    {
+        plain.SetInt(Key, accepted ? 1 : -1);
+        plain.Save();
+        analytics.SetUserProperty("gdpr", !accepted ? "No" : closed ? "Close" : "Yes");
+    }
+
+    public void SetState()
+    {
+        if (applicationConfig.forceSetAccepted)
+        {
+            consentService.SetAccepted();
+            return;
+        }
+
+        if (!plain.HasKey(Key))
+        {
+            return;
+        }
+
+        if (WasAccepted)
+        {
+            consentService.SetAccepted();
+        }
+        else
+        {
+            consentService.SetDeclined();
+        }
+    }
+}

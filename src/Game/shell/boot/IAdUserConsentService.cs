@@ -1,0 +1,9 @@
+namespace Ads;
+
+/// <summary>Tells the ad network what the player chose about personalised ads.</summary>
+public interface IAdUserConsentService
+{
+    void SetAccepted();
+
+    void SetDeclined();
+}

@@ -1,0 +1,21 @@
+using Engine.Logging;
+
+namespace Ads;
+
+/// <summary>The consent service of runs without an ad network: it logs and remembers.</summary>
+public sealed class LocalAdUserConsentService : IAdUserConsentService
+{
+    public bool? Accepted { get; private set; }
+
+    public void SetAccepted()
+    {
+        Accepted = true;
+        Log.Info("Ad consent: accepted");
+    }
+
+    public void SetDeclined()
+    {
+        Accepted = false;
+        Log.Info("Ad consent: declined");
+    }
+}

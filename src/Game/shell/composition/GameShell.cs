@@ -1,0 +1,162 @@
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Engine.Di;
+using Engine.Hosting;
+using Engine.Localization;
+using Engine.Logging;
+using Engine.Scene;
+using Engine.Ui;
+using Orvane.Common;
+using Orvane.Common.User;
+using Orvane.Presentation;
+using Orvane.Scenes;
+using Orvane.ViewManager;
+
+namespace Orvane.Shell;
+
+/// <summary>
+/// The application shell from start to home: the process context, the boot screen with its
+/// sequence, and the game scene it loads (screens, their context, one context per view).
+/// </summary>
+public sealed class GameShell : ISceneLoader, IDisposable
+{
+    private readonly GameHost _host;
+    private readonly ShellOptions _options;
+    private readonly Node _persistent;
+    private readonly CompositeDisposable _disposable = new();
+    private readonly List<GameContext> _viewContexts = new();
+
+    private GameShell(GameHost host, ApplicationConfig config, ShellOptions options, Installer[] applicationInstallers)
+    {
+        _host = host;
+        _options = options;
+        Localization = LocalizationManager.Load(Path.Combine(options.ContentFolder, "localization"), options.SystemLanguage);
+        _persistent = host.World.Add("Shell");
+        Shake = _persistent.AddComponent(new ScreenShake());
+        Application = GameContext.CreateRoot("application", [.. applicationInstallers, new ShellInstaller(host, options, Localization, Shake)]);
+        Events = Application.Resolve<UiEventSystem>();
+        Boot = BootScreen.Build(host.World.Root, Localization);
+        LoadGame = Boot.Root.AddComponent(new LoadGame(host, config, Application.Resolve<IAttributionClient>(), Application.Resolve<GDPR>(), Boot.Elements, this));
+        Config = config;
+    }
+
+    public ApplicationConfig Config { get; }
+
+    public LocalizationManager Localization { get; }
+
+    public GameContext Application { get; }
+
+    public UiEventSystem Events { get; }
+
+    public ScreenShake Shake { get; }
+
+    public BootScreen Boot { get; }
+
+    public LoadGame LoadGame { get; }
+
+    public GameContext? GameScene { get; private set; }
+
+    public GameScreens? Screens { get; private set; }
+
+    public ViewManager.ViewManager? Views { get; private set; }
+
+    /// <summary>True once the home screen is shown and takes input.</summary>
+    public bool HomeInteractive => Views is { CurrentView: ViewConstants.Splash } views && views.GetView(ViewConstants.Splash)!.InputEnabled && LoadGame.Finished;
+
+    public static GameShell Start(GameHost host, ApplicationConfig config, ShellOptions options, params Installer[] applicationInstallers) =>
+        new(host, config, options, applicationInstallers);
+
+    /// <summary>Builds the game scene over three frames, then takes the boot screen away.</summary>
+    public IObservable<float> LoadGameScene() =>
+        Observable.Create<float>(observer =>
+        {
+            var step = 0;
+            observer.OnNext(0f);
+            return _host.EveryUpdate.Subscribe(_ =>
+            {
+                switch (step++)
+                {
+                    case 0:
+                        BuildScreens();
+                        observer.OnNext(0.4f);
+                        break;
+                    case 1:
+                        BuildContexts();
+                        observer.OnNext(0.9f);
+                        break;
+                    default:
+                        Boot.Root.Destroy();
+                        observer.OnNext(1f);
+                        observer.OnCompleted();
+                        break;
+                }
+            });
+        });
+
+    public void Dispose()
+    {
+        _disposable.Dispose();
+        foreach (var context in _viewContexts)
+        {
+            context.Dispose();
+        }
+
+        GameScene?.Dispose();
+        Events.Dispose();
+        Application.Dispose();
+    }
+
+    private void BuildScreens()
+    {
+        var scene = _host.World.Add("Game");
+        var camera = GameboardBackdrop.Build(scene);
+        Screens = GameScreens.Build(scene, Localization, camera);
+        foreach (var target in Screens.ShakeTargets)
+        {
+            Shake.AddTarget(target);
+        }
+    }
+
+    private void BuildContexts()
+    {
+        var screens = Screens!;
+        var setup = new ViewManagerSetup(screens.Views, ViewConstants.Splash, screens.Root, _options.ScreenCapture);
+        GameScene = Application.CreateChild("game",
+            new GameSceneInstaller(_host, screens, Config),
+            new ViewManagerInstaller(setup),
+            new UserInstaller());
+        Views = GameScene.Resolve<ViewManager.ViewManager>();
+        var views = Views;
+        AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });
+        AddView(views, ViewConstants.Gameboard, new ViewInstaller(views, screens.Behaviour(ViewConstants.Gameboard))
+        {
+            Buttons = new ViewButtons([screens.PlayButton], [screens.GameboardBack]),
+            UseSimpleAccess = true,
+            UseSimpleBack = true,
+            AndroidBackMakeBack = true,
+        });
+        AddView(views, ViewConstants.Settings, new ViewInstaller(views, screens.Behaviour(ViewConstants.Settings))
+        {
+            Buttons = new ViewButtons([screens.SettingsButton], [screens.SettingsBack]),
+            UseSimpleAccess = true,
+            UseStackedBack = true,
+            AndroidBackMakeBack = true,
+        });
+
+        var logged = GameScene.Resolve<IUserLoggedStream>();
+        var progress = GameScene.Resolve<IUserProgressStream>();
+        var languages = GameScene.Resolve<ILanguageSelectionStream>();
+        screens.Credits.Node.AddComponent(new TMPCreditCountBehaviour(logged, User.GetCreditMovement()));
+        screens.SplashLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Splash/Level", offset: 1));
+        screens.GameboardLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Gameboard/Level", offset: 1));
+        if (Application.Resolve<IShareSheet>() is ClipboardShareSheet sheet)
+        {
+            _disposable.Add(sheet.Shared.Subscribe(_ => screens.ShowToast(Localization.GetTranslation("Settings/Copied"))));
+        }
+
+        Log.Info("Game scene ready");
+    }
+
+    private void AddView(ViewManager.ViewManager views, int index, ViewInstaller installer) =>
+        _viewContexts.Add(GameScene!.CreateChild("view" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), installer));
+}

@@ -1,0 +1,52 @@
+using Ads;
+using Engine.Di;
+using Engine.Hosting;
+using Engine.Localization;
+using Engine.Storage;
+using Engine.Ui;
+using Firebase.Analytics;
+using Firebase.RemoteConfig;
+using Firebase.RemoteConfig.Rx;
+using Orvane.Common;
+using Orvane.Common.RemoteConfig;
+using Orvane.Common.User;
+using Orvane.Presentation;
+
+namespace Orvane.Shell;
+
+/// <summary>
+/// What the shell keeps for the whole process: languages, stores, remote configuration and
+/// analytics on their local back-ends, the logged user, consent, outward actions and input.
+/// </summary>
+public sealed class ShellInstaller(GameHost host, ShellOptions options, LocalizationManager localization, ScreenShake shake) : Installer
+{
+    protected override void InstallBindings(Binder binder)
+    {
+        binder.BindInstance(localization);
+        // Factories, not instances: an instance bound under an interface type is not found when the context creates it.
+        var plain = options.Plain ?? Preferences.Plain;
+        var secure = options.Secure ?? Preferences.Secure;
+        binder.Bind(_ => plain).As<IPreferenceStore>();
+        binder.Bind(_ => secure).As<ISecurePreferenceStore>();
+        binder.BindInstance(new PlayerPrefsStream(plain));
+        binder.Bind(_ => new FirebaseLocalBridge(host.EveryUpdate, options.RemoteSource)).As<FirebaseBridge>();
+        binder.Bind<FirebaseRemoteConfig>();
+        binder.Bind<ObservableRemoteConfig>();
+        binder.BindInstance(new FirebaseAnalytics(new FirebaseAnalyticsLocalBridge()));
+        binder.Bind<RemoteConfigStream>().As<IRemoteConfigStream>();
+        binder.Bind<RemoteConfigFetchedStream>().As<IRemoteConfigFetchedStream>();
+        binder.Bind<CreditsRewardConfigStream>().As<ICreditsRewardConfigStream>();
+        binder.Bind<RemoteConfigStart>();
+        binder.Bind<UserLoggedStream>().As<IUserLoggedStream>().As<IUserLogger>();
+        binder.Bind<LocalAdUserConsentService>().As<IAdUserConsentService>();
+        binder.Bind<GDPR>();
+        binder.Bind<QuitGame>();
+        binder.Bind(_ => options.MasterVolume);
+        binder.Bind(_ => options.UrlOpener);
+        binder.Bind(_ => options.Clipboard);
+        binder.Bind<ClipboardShareSheet>().As<IShareSheet>();
+        binder.BindInstance(shake).As<IScreenShake>();
+        binder.Bind<ShakeVibration>().As<IVibrationPlugin>();
+        binder.Bind(_ => new UiEventSystem(host));
+    }
+}

@@ -1,0 +1,33 @@
+using Engine.Storage;
+using Engine.Ui;
+using Firebase.RemoteConfig;
+using Orvane.Audio;
+using Orvane.Common.User;
+
+namespace Orvane.Shell;
+
+/// <summary>The platform pieces the shell runs on; tests and the desktop app fill them differently.</summary>
+public sealed record ShellOptions
+{
+    /// <summary>The folder with the localization tables, fonts and documents.</summary>
+    public required string ContentFolder { get; init; }
+
+    /// <summary>Where a fetch reads remote values; none answers the defaults.</summary>
+    public IRemoteDocumentSource? RemoteSource { get; init; }
+
+    /// <summary>The plain store; the process-wide one unless a test brings its own.</summary>
+    public IPreferenceStore? Plain { get; init; }
+
+    public ISecurePreferenceStore? Secure { get; init; }
+
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
+    public IUrlOpener UrlOpener { get; init; } = new DesktopUrlOpener();
+
+    public IScreenCapture? ScreenCapture { get; init; }
+
+    public IMasterVolume MasterVolume { get; init; } = new SilentMasterVolume();
+
+    /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
+    public string? SystemLanguage { get; init; }
+}
