@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Di;
 using Engine.Hosting;
 using Engine.Logging;
@@ -68,6 +69,11 @@ public static class GameApp
 
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         using var host = new GameHost(backend);
+        using var audio = RaylibAudio.CreateSystem(options.Headless);
+        var sounds = GameSounds.Render();
+        audio.Preload(sounds.All);
+        using var audioFrames = audio.Attach(host);
+        audio.PlayMusic(sounds.Music);
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         if (backend is RaylibBackend window)
         {
@@ -80,7 +86,7 @@ public static class GameApp
             RemoteSource = options.RemoteConfig is { } source ? new RemoteDocumentSource(source) : null,
             ScreenCapture = backend as IScreenCapture,
             Clipboard = backend is RaylibBackend raylib ? new RaylibClipboard(raylib) : new MemoryClipboard(),
-        }, new ApplicationInstaller(host, config));
+        }, new ApplicationInstaller(host, config, audio, sounds));
         var started = System.Diagnostics.Stopwatch.StartNew();
         host.EveryUpdate.Where(_ => shell.HomeInteractive).Take(1).Subscribe(_ =>
             Log.Info($"Home interactive {started.Elapsed.TotalMilliseconds:0} ms after the shell started, {host.Time.FrameCount} frames, {SinceProcessStart():0} ms after the process started"));
