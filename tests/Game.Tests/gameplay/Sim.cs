@@ -68,7 +68,7 @@ internal static class Sim
     public static PhysicsData At(BlocksManager blocks, float z, float position = 0, int step = 1, bool speedBonus = false, WhorlFireLevelData? level = null, int levelIdx = 0) =>
         PhysicsData.GetData(step, Config.FixedTime, z, false, position, levelIdx, Config, level ?? Level(), blocks.Blocks, speedBonus);
 
-    public static BuilderContext Context(int seed = 1) => new(new RandomGenerator(seed), new ObstaclePool(new Node("Obstacles")));
+    public static BuilderContext Context(int seed = 1, bool presentation = true) => new(new RandomGenerator(seed), new ObstaclePool(new Node("Obstacles")) { Presentation = presentation });
 
     public static BulletBehaviour Bullet(float halfWidth = 0.02f, float halfLength = 0.1f) =>
         new Node("Bullet").AddComponent(new BulletBehaviour(new Vector2(halfWidth, halfLength)));
