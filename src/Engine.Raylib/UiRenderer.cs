@@ -18,7 +18,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly TextLayout _layout = new();
     private Vector2 _window;
-    private int _scissorDepth;
+    private readonly Stack<Rectangle> _scissors = new();
 
     public string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
@@ -44,7 +44,21 @@ internal sealed class UiRenderer : IDisposable
         foreach (var canvas in _canvases)
         {
             canvas.SetWindowSize(_window);
+            DrawBackdrops(canvas.Node, canvas.Scaler);
+
+            // A letterboxed canvas keeps its pieces inside its own area.
+            var area = ToWindow(new UiRect(0, 0, canvas.Size.X, canvas.Size.Y), canvas.Scaler);
+            var clip = area.X > 0.5f;
+            if (clip)
+            {
+                PushScissor(area);
+            }
+
             DrawNode(canvas.Node, canvas.Scaler);
+            if (clip)
+            {
+                PopScissor();
+            }
         }
     }
 
@@ -81,10 +95,7 @@ internal sealed class UiRenderer : IDisposable
         var mask = node.GetComponent<RectMask>() is { Enabled: true } && node.GetComponent<RectTransform>() is { } maskRect ? maskRect : null;
         if (mask is not null)
         {
-            Rlgl.DrawRenderBatchActive();
-            var r = ToWindow(mask.WorldRect, scaler);
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-            _scissorDepth++;
+            PushScissor(ToWindow(mask.WorldRect, scaler));
         }
 
         foreach (var child in node.Transform.Children)
@@ -94,8 +105,62 @@ internal sealed class UiRenderer : IDisposable
 
         if (mask is not null)
         {
-            _scissorDepth--;
+            PopScissor();
+        }
+    }
+
+    private void PushScissor(Rectangle rect)
+    {
+        if (_scissors.TryPeek(out var outer))
+        {
+            var x0 = MathF.Max(rect.X, outer.X);
+            var y0 = MathF.Max(rect.Y, outer.Y);
+            var x1 = MathF.Min(rect.X + rect.Width, outer.X + outer.Width);
+            var y1 = MathF.Min(rect.Y + rect.Height, outer.Y + outer.Height);
+            rect = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+
+        _scissors.Push(rect);
+        ApplyScissor();
+    }
+
+    private void PopScissor()
+    {
+        _scissors.Pop();
+        ApplyScissor();
+    }
+
+    private void ApplyScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_scissors.TryPeek(out var r))
+        {
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
+        else
+        {
             Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Window-wide backdrops go first, under the whole canvas and its letterbox.</summary>
+    private void DrawBackdrops(Node node, CanvasScaler scaler)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        if (node.GetComponent<UiImage>() is { Enabled: true, FillWindow: true } image && image.DrawColor.A > 0)
+        {
+            var color = image.DrawColor;
+            var bottom = image.GradientBottom is { } b ? Rl(b, color.A / 255f) : Rl(color);
+            Raylib.DrawRectangleGradientV(0, 0, (int)_window.X, (int)_window.Y, Rl(color), bottom);
+        }
+
+        foreach (var child in node.Transform.Children)
+        {
+            DrawBackdrops(child.Node, scaler);
         }
     }
 
@@ -105,10 +170,10 @@ internal sealed class UiRenderer : IDisposable
         return new Rectangle(topLeft.X, topLeft.Y, rect.Width * scaler.Scale, rect.Height * scaler.Scale);
     }
 
-    private static void DrawImage(UiImage image, CanvasScaler scaler)
+    private void DrawImage(UiImage image, CanvasScaler scaler)
     {
         var color = image.DrawColor;
-        if (color.A == 0)
+        if (color.A == 0 || image.FillWindow)
         {
             return;
         }
@@ -150,14 +215,17 @@ internal sealed class UiRenderer : IDisposable
             }
             else
             {
-                // A rounded gradient: the bottom colour below, the top colour fading over it in bands.
-                Rounded(rect, radius, Rl(bottom, color.A / 255f));
-                const int bands = 12;
+                // A rounded gradient: the whole shape drawn in bands, each clipped to its slice.
+                const int bands = 16;
+                var top = Rl(color);
+                var low = Rl(bottom, color.A / 255f);
                 for (var i = 0; i < bands; i++)
                 {
-                    var t = i / (float)bands;
-                    var band = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height * (1f - t));
-                    Rounded(band, MathF.Min(radius, band.Height / 2f), Rl(color, 1f / bands * 1.6f));
+                    var y0 = (int)MathF.Floor(rect.Y + (rect.Height * i / bands));
+                    var y1 = (int)MathF.Ceiling(rect.Y + (rect.Height * (i + 1) / bands));
+                    PushScissor(new Rectangle(rect.X - 1, y0, rect.Width + 2, Math.Max(1, y1 - y0)));
+                    Rounded(rect, radius, Lerp(top, low, (i + 0.5f) / bands));
+                    PopScissor();
                 }
             }
         }
@@ -276,6 +344,12 @@ internal sealed class UiRenderer : IDisposable
     }
 
     internal static RlColor Rl(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static RlColor Lerp(RlColor a, RlColor b, float t) => new(
+        (byte)(a.R + ((b.R - a.R) * t)),
+        (byte)(a.G + ((b.G - a.G) * t)),
+        (byte)(a.B + ((b.B - a.B) * t)),
+        (byte)(a.A + ((b.A - a.A) * t)));
 
     internal static RlColor Rl(EngineColor c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
 }

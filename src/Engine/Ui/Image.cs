@@ -42,6 +42,9 @@ public sealed class Image : Graphic
     /// <summary>Shadow offset in canvas units (y up: negative goes down).</summary>
     public Vector2 ShadowOffset { get; set; } = new(0, -12);
 
+    /// <summary>For backdrops: cover the whole window, past the canvas's letterbox.</summary>
+    public bool FillWindow { get; set; }
+
     /// <summary>For icons: keep the icon square inside the rectangle.</summary>
     public bool PreserveAspect { get; set; } = true;
 }

@@ -15,7 +15,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public Graphic? TargetGraphic { get; set; }
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public ColorBlock Colors
+    {
+        get => _colors;
+        set
+        {
+            _colors = value;
+            ApplyState();
+        }
+    }
+
+    private ColorBlock _colors = ColorBlock.Default;
 
     /// <summary>Scale while pressed; 1 for none.</summary>
     public float PressedScale { get; set; } = 0.94f;

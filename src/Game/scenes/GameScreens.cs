@@ -151,18 +151,19 @@ public sealed class GameScreens
         {
             var x = i % 2 == 0 ? -220f : 220f;
             var y = -840f - (i / 2 * 135f);
-            var b = UiFactory.Button(card, "Lang" + codes[i], UiFactory.Top, new Vector2(x, y), new Vector2(410, 115), Palette.Blue, localization.Languages.FirstOrDefault(l => l.code == codes[i])?.terms.GetValueOrDefault("Language/" + codes[i]) ?? codes[i], fontSize: 54f);
-            b.Colors = new ColorBlock(Color.White, new Color(225, 225, 225), new Color(120, 220, 140));
+            var b = UiFactory.Button(card, "Lang" + codes[i], UiFactory.Top, new Vector2(x, y), new Vector2(410, 115), Color.White, localization.Languages.FirstOrDefault(l => l.code == codes[i])?.terms.GetValueOrDefault("Language/" + codes[i]) ?? codes[i], fontSize: 54f);
+            // The language in force is the button that cannot be pressed: it shows green.
+            b.Colors = new ColorBlock(Palette.Blue, new Color(44, 130, 220), Palette.Green);
             languageButtons.Add(b);
         }
 
-        var contact = UiFactory.Button(card, "Contact", UiFactory.Bottom, new Vector2(-220, 300), new Vector2(410, 125), Palette.Purple, string.Empty, UiIcons.Mail, 48f);
+        var contact = UiFactory.Button(card, "Contact", UiFactory.Bottom, new Vector2(-220, 330), new Vector2(410, 125), Palette.Purple, string.Empty, UiIcons.Mail, 48f);
         contact.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Contact"));
-        var rate = UiFactory.Button(card, "Rate", UiFactory.Bottom, new Vector2(220, 300), new Vector2(410, 125), Palette.Play, string.Empty, UiIcons.Star, 48f, Palette.PlayBottom);
+        var rate = UiFactory.Button(card, "Rate", UiFactory.Bottom, new Vector2(220, 330), new Vector2(410, 125), Palette.Play, string.Empty, UiIcons.Star, 48f, Palette.PlayBottom);
         rate.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Rate"));
-        var share = UiFactory.Button(card, "Share", UiFactory.Bottom, new Vector2(-220, 145), new Vector2(410, 125), Palette.Green, string.Empty, UiIcons.Share, 48f);
+        var share = UiFactory.Button(card, "Share", UiFactory.Bottom, new Vector2(-220, 170), new Vector2(410, 125), Palette.Green, string.Empty, UiIcons.Share, 48f);
         share.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Share"));
-        var games = UiFactory.Button(card, "OtherGames", UiFactory.Bottom, new Vector2(220, 145), new Vector2(410, 125), Palette.Pink, string.Empty, UiIcons.Games, 48f);
+        var games = UiFactory.Button(card, "OtherGames", UiFactory.Bottom, new Vector2(220, 170), new Vector2(410, 125), Palette.Pink, string.Empty, UiIcons.Games, 48f);
         games.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/OtherGames"));
         var toast = UiFactory.Text(s, "Toast", UiFactory.Bottom, new Vector2(0, 40), new Vector2(1000, 70), string.Empty, 44f);
         toast.Alpha = 0f;
@@ -249,7 +250,7 @@ public sealed class GameScreens
         ring.AddComponent(new Image { Color = new Color(255, 255, 255, 22), CornerRadius = 650f, RaycastTarget = false });
         var inner = UiFactory.Rect(parent, "RingInner", UiFactory.Center, new Vector2(0, 430), new Vector2(900, 900)).Node;
         inner.AddComponent(new Image { Color = new Color(255, 255, 255, 26), CornerRadius = 450f, RaycastTarget = false });
-        var sparkles = new (float X, float Y, float S)[] { (-400, 760, 60), (380, 640, 44), (-330, -40, 40), (420, 120, 56), (-120, -760, 48), (300, -640, 36) };
+        var sparkles = new (float X, float Y, float S)[] { (-430, 600, 56), (380, 640, 44), (-330, -40, 40), (420, 120, 56), (-120, -760, 48), (300, -640, 36) };
         foreach (var (x, y, size) in sparkles)
         {
             UiFactory.Icon(parent, "Sparkle", UiFactory.Center, new Vector2(x, y), size, UiIcons.Star, new Color(255, 255, 255, 150)).ShadowColor = null;

@@ -49,7 +49,7 @@ public static class UiFactory
     public static Image Background(Node parent, string name, Color top, Color bottom)
     {
         var rect = Stretch(parent, name);
-        return rect.Node.AddComponent(new Image { Color = top, GradientBottom = bottom });
+        return rect.Node.AddComponent(new Image { Color = top, GradientBottom = bottom, FillWindow = true });
     }
 
     public static Label Text(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color? color = null, bool outline = true, TextAnchor alignment = TextAnchor.MiddleCenter)
