@@ -19,12 +19,20 @@ public sealed class Autopilot
     private readonly Dictionary<BaseObstacleBehaviour, float> _velocity = new(128);
     private readonly List<Seen> _seen = new(128);
     private readonly List<BaseObstacleBehaviour> _gone = new(32);
+    private readonly float _reactionTime;
     private Vector2 _dragStart;
     private Vector2 _current;
     private float _target;
+    private float _sinceDecision;
+    private float _danger;
 
     /// <param name="maxLateralSpeed">How fast the bot's finger moves, in lateral units per second.</param>
-    public Autopilot(float maxLateralSpeed = 2.6f) => _maxLateralSpeed = maxLateralSpeed;
+    /// <param name="reactionTime">Seconds between two decisions, as a player's reaction time.</param>
+    public Autopilot(float maxLateralSpeed = 2.2f, float reactionTime = 0.1f)
+    {
+        _maxLateralSpeed = maxLateralSpeed;
+        _reactionTime = reactionTime;
+    }
 
     public int Jumps { get; private set; }
 
@@ -37,6 +45,9 @@ public sealed class Autopilot
         _velocity.Clear();
         _dragStart = Vector2.Zero;
         _current = Vector2.Zero;
+        _target = 0;
+        _danger = 0;
+        _sinceDecision = float.PositiveInfinity;
         Jumps = 0;
         physics.Ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _dragStart, null, false, true, Vector2.Zero));
     }
@@ -48,32 +59,39 @@ public sealed class Autopilot
         Observe(physics, dt);
         var ball = physics.Ball;
         var pos = ball.GetBallPosition();
+        _sinceDecision += dt;
+        if (_sinceDecision >= _reactionTime)
+        {
+            _sinceDecision = 0;
+            Decide(physics, data, pos);
+            if (_danger > 0 && _danger < 0.3f && !ball.Jumping && !ball.Rolling && !physics.SpeedBonusActive)
+            {
+                Jump(ball);
+                return;
+            }
+        }
+
+        var step = _maxLateralSpeed * dt;
+        var move = Math.Clamp(_target - pos, -step, step);
+
+        _current.X += move;
+        ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _current, null, false, false, new Vector2(move, 0)));
+    }
+
+    private void Decide(Physics physics, PhysicsData data, float pos)
+    {
         var speed = MathF.Max(data.Speed, 0.01f);
         var shotInterval = float.IsFinite(data.BulletRate) && !physics.SpeedBonusActive ? data.BulletRate : float.PositiveInfinity;
-        var best = pos;
         var bestCost = float.MaxValue;
-        var bestDanger = 0f;
         for (var i = 0; i < Candidates; i++)
         {
             var x = -0.95f + (1.9f * i / (Candidates - 1));
             var (cost, danger) = Cost(physics, data, pos, x, speed, shotInterval);
             if (cost < bestCost)
             {
-                (best, bestCost, bestDanger) = (x, cost, danger);
+                (_target, bestCost, _danger) = (x, cost, danger);
             }
         }
-
-        _target = best;
-        var step = _maxLateralSpeed * dt;
-        var move = Math.Clamp(_target - pos, -step, step);
-        if (bestDanger > 0 && bestDanger < 0.3f && !ball.Jumping && !ball.Rolling && !physics.SpeedBonusActive)
-        {
-            Jump(ball);
-            return;
-        }
-
-        _current.X += move;
-        ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _current, null, false, false, new Vector2(move, 0)));
     }
 
     /// <summary>Lifts the finger and swipes up: one gesture per drag, so a new drag starts.</summary>
