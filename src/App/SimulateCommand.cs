@@ -20,7 +20,8 @@ public static class SimulateCommand
         var levels = new Option<int>("--levels") { Description = "How many levels to play, from level 0", DefaultValueFactory = _ => 10 };
         var seed = new Option<int>("--seed") { Description = "Seed every random choice derives from", DefaultValueFactory = _ => 1 };
         var pools = new Option<string>("--pools") { Description = "Pool set to compose from: default or alt", DefaultValueFactory = _ => "default" };
-        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools };
+        var heap = new Option<bool>("--heap") { Description = "Also print the managed heap after each level (after a full collection), for soak runs" };
+        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, heap };
         command.Validators.Add(result =>
         {
             if (result.GetValue(levels) < 1)
@@ -33,11 +34,11 @@ public static class SimulateCommand
                 result.AddError("--pools must be default or alt");
             }
         });
-        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out));
+        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap)));
         return command;
     }
 
-    public static int Run(int levels, int seed, string poolSet, TextWriter output)
+    public static int Run(int levels, int seed, string poolSet, TextWriter output, bool heap = false)
     {
         // The lines on stdout are the result; the log goes to stderr and keeps to warnings.
         using var loggers = LoggerFactory.Create(builder =>
@@ -65,7 +66,8 @@ public static class SimulateCommand
             var rounds = session.Load(level);
             var report = session.Play();
             watch.Stop();
-            output.WriteLine(Format(report, rounds, watch.ElapsedMilliseconds));
+            var line = Format(report, rounds, watch.ElapsedMilliseconds);
+            output.WriteLine(heap ? line[..^1] + $",\"heap\":{GC.GetTotalMemory(forceFullCollection: true)}}}" : line);
         }
 
         output.Flush();
