@@ -1,0 +1,176 @@
+using System.Numerics;
+using System.Reactive.Linq;
+using Engine.Animation;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.Ui;
+using Orvane.Audio;
+using Orvane.Common;
+using Orvane.Common.UI;
+using Orvane.Scenes;
+using Orvane.ViewManager;
+
+namespace Game.Tests.Presentation;
+
+public sealed class WidgetTests : IDisposable
+{
+    private readonly HeadlessBackend _backend = new();
+    private readonly GameHost _host;
+    private readonly UiEventSystem _events;
+    private readonly Node _canvas;
+
+    public WidgetTests()
+    {
+        _host = new GameHost(_backend);
+        _events = new UiEventSystem(_host);
+        (_canvas, _, _) = UiFactory.Canvas(_host.World.Root, "Canvas");
+    }
+
+    public void Dispose()
+    {
+        _events.Dispose();
+        _host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(0.2f, false, true)]
+    [InlineData(0.2f, true, false)]
+    [InlineData(0.6f, false, true)]
+    [InlineData(-0.6f, true, false)]
+    public void A_small_drag_is_a_tap_and_a_long_one_goes_to_the_nearer_end(float drag, bool startOn, bool endsOn)
+    {
+        var toggle = UiFactory.Switch(_canvas, "Switch", UiFactory.Center, Vector2.Zero);
+        toggle.SetSelected(startOn);
+        var seen = new List<bool>();
+        toggle.AsObservable().Subscribe(seen.Add);
+        var width = toggle.Node.GetComponent<RectTransform>()!.WorldRect.Width * 0.5f;
+
+        Drag(toggle, new Vector2(drag * width, 0));
+        _host.Step(1f / 60f, 30);
+
+        Assert.Equal([endsOn], seen);
+        Assert.Equal(endsOn ? 1f : 0f, toggle.Slider.Value);
+        Assert.False(toggle.Animating);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.0001f, 0.10008f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1.5f, 1f)]
+    public void A_progress_bar_maps_progression_inside_its_visual_range(float progression, float shown)
+    {
+        var node = _canvas.AddChild("Bar");
+        var bar = node.AddComponent(new ProgressBarBehaviour { MinVisualProgression = 0.1f, MaxVisualProgression = 0.9f });
+        var fill = UiFactory.Stretch(node, "Fill").Node;
+        var image = fill.AddComponent(new Image { Type = ImageType.Filled });
+        bar.Currents.Add(fill.AddComponent(new FilledProgressBarPartBehavior()));
+        var rest = UiFactory.Stretch(node, "Rest").Node;
+        bar.Opposites.Add(rest.AddComponent(new RectTransformAnchorMaxProgressBarPartBehavior()));
+
+        bar.Progression = progression;
+
+        Assert.Equal(shown, image.FillAmount, 4);
+        Assert.Equal(shown > 0, image.Enabled);
+        Assert.Equal(1f - shown, rest.GetComponent<RectTransform>()!.AnchorMax.X, 4);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.25f, 0.25f)]
+    [InlineData(0.375f, 0.25f, 0.5f)]
+    [InlineData(0.9f, 0.25f, 1f)]
+    [InlineData(0.4f, 0f, 0.4f)]
+    public void A_slider_snaps_to_the_nearest_step_halves_up(float value, float step, float snapped) =>
+        Assert.Equal(snapped, ImprovedSlider.Snap(value, step), 4);
+
+    [Fact]
+    public void A_pre_click_button_reports_after_its_longest_animation_and_a_second_click_restarts_it()
+    {
+        var button = UiFactory.Button(_canvas, "Go", UiFactory.Center, Vector2.Zero, new Vector2(400, 200), Palette.Blue, "Go");
+        var shortClip = button.Node.AddComponent(new LegacyAnimation());
+        shortClip.AddClip(new AnimationClip("short").Add(AnimationProperty.Scale, AnimationCurve.FromTo(1f, 1.1f, 0.2f)));
+        var longNode = button.Node.AddChild("Glow");
+        longNode.AddComponent(new RectTransform());
+        var longClip = longNode.AddComponent(new LegacyAnimation());
+        longClip.AddClip(new AnimationClip("long").Add(AnimationProperty.Scale, AnimationCurve.FromTo(1f, 2f, 0.5f)));
+        var locks = new LockRecorder();
+        var animated = button.Node.AddComponent(new AnimationPreClickButton(_host, button, [new AnimationData(shortClip, "short"), new AnimationData(longClip, "long")], locks));
+        var clicks = new List<long>();
+        animated.OnClickAsObservable().Subscribe(_ => clicks.Add(_host.Time.FrameCount));
+
+        button.Click();
+        _host.Step(0.1f, 2);
+        Assert.False(button.Interactable);
+        button.Interactable = true;
+        button.Click();
+        var restarted = _host.Time.FrameCount;
+        _host.Step(0.1f, 4);
+        Assert.Empty(clicks);
+        _host.Step(0.1f, 3);
+
+        Assert.Single(clicks);
+        Assert.True(clicks[0] - restarted >= 5, "the click came before the long animation ended");
+        Assert.True(button.Interactable);
+        Assert.Equal([(false, animated.LockKey), (false, animated.LockKey), (true, animated.LockKey)], locks.Calls);
+        Assert.Equal("AnimationPreClickButton Go-short", animated.LockKey);
+    }
+
+    [Fact]
+    public void A_second_sound_manager_is_refused_and_a_busy_one_warns()
+    {
+        var sources = new[] { new Source(), new Source() };
+        using var cap = Log.Capture();
+        var first = _canvas.AddChild("Sound").AddComponent(new SoundManager(sources, new Source()));
+        var second = _canvas.AddChild("Sound2").AddComponent(new SoundManager([], new Source()));
+
+        first.PlaySingle("a");
+        first.PlaySingle("b");
+        first.PlaySingle("c");
+
+        Assert.Same(first, SoundManager.Instance);
+        Assert.Contains("Multiple SoundManager not allowed", cap.Errors);
+        Assert.Contains("Cannot find availabble audioSource, maybe you should add 1", cap.Warnings);
+        Assert.Equal(["a", "b"], sources.Select(s => s.Clip));
+        _ = second;
+    }
+
+    private void Drag(Component target, Vector2 canvasDelta)
+    {
+        var start = _events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);
+        var windowDelta = canvasDelta * 0.5f;
+        _backend.QueueInput(i => i.PointerDown(start));
+        _host.Step(1f / 60f);
+        if (windowDelta != Vector2.Zero)
+        {
+            for (var s = 1; s <= 4; s++)
+            {
+                var p = start + (windowDelta * s / 4f);
+                _backend.QueueInput(i => i.PointerMove(p));
+                _host.Step(1f / 60f);
+            }
+        }
+
+        _backend.QueueInput(i => i.PointerUp(start + windowDelta));
+        _host.Step(1f / 60f);
+    }
+
+    private sealed class LockRecorder : IRaycastLock
+    {
+        public List<(bool, string)> Calls { get; } = new();
+
+        public void SetRaycastEnabled(bool raycastEnabled, string code) => Calls.Add((raycastEnabled, code));
+    }
+
+    private sealed class Source : ISoundSource
+    {
+        public string? Clip { get; private set; }
+
+        public bool IsPlaying => Clip is not null;
+
+        public void Play(string clip) => Clip = clip;
+    }
+}
