@@ -86,6 +86,7 @@ public static class GameApp
             RemoteSource = options.RemoteConfig is { } source ? new RemoteDocumentSource(source) : null,
             ScreenCapture = backend as IScreenCapture,
             Clipboard = backend is RaylibBackend raylib ? new RaylibClipboard(raylib) : new MemoryClipboard(),
+            MasterVolume = new AudioMasterVolume(audio),
         }, new ApplicationInstaller(host, config, audio, sounds));
         var started = System.Diagnostics.Stopwatch.StartNew();
         host.EveryUpdate.Where(_ => shell.HomeInteractive).Take(1).Subscribe(_ =>

@@ -48,6 +48,8 @@ public sealed class ShellWindowTests
         host.Step(1f / 60f, 40);
         Shot(host, backend, shots, "home");
         Click(host, backend, shell, shell.Screens!.SettingsButton);
+        host.Step(1f / 60f, 4);
+        Shot(host, backend, shots, "settings-fading-in");
         host.Step(1f / 60f, 40);
         Assert.Equal(ViewConstants.Settings, shell.Views!.CurrentView);
         Shot(host, backend, shots, "settings");
