@@ -138,6 +138,47 @@ public sealed class WidgetTests : IDisposable
         _ = second;
     }
 
+    [Theory]
+    [InlineData(10, 5, 0f)]
+    [InlineData(12, 5, 0.4f)]
+    [InlineData(3, 0, 0f)]
+    public void The_credits_bar_shows_progression_modulo_the_step(int progression, int step, float shown) =>
+        Assert.Equal(shown, UserCreditsRewardProgressBarBehaviour.Value(progression, step), 4);
+
+    [Fact]
+    public void The_animated_credits_bar_shows_a_just_reached_reward_full()
+    {
+        using var bag = new System.Reactive.Disposables.CompositeDisposable();
+        var logged = new Orvane.Common.User.UserLoggedStream();
+        var progress = new Orvane.Common.User.UserProgressStream(bag, logged);
+        var config = new FixedRewardConfig(new Orvane.Common.RemoteConfig.CreditsRewardConfig { step = 5, amount = 100 });
+        var node = _canvas.AddChild("Bar");
+        var bar = node.AddComponent(new ProgressBarBehaviour());
+        var fill = UiFactory.Stretch(node, "Fill").Node;
+        var image = fill.AddComponent(new Image { Type = ImageType.Filled });
+        bar.Currents.Add(fill.AddComponent(new FilledProgressBarPartBehavior()));
+        var widget = node.AddComponent(new UserCreditsRewardProgressBarBehaviour(progress, config, useAnimation: true, showFullProgress: true));
+        logged.Log(new Orvane.Common.User.User(new Orvane.Common.User.UserData { guid = "g", progression = 9 }, new Engine.Localization.LocalizationManager([new Engine.Localization.LanguageTable { language = "English", code = "en" }]), new Engine.Storage.SecurePreferenceStore()));
+        _host.Step(1f / 60f, 2);
+        widget.ProgressRatio = 1f;
+        _host.Step(1f / 60f);
+        Assert.Equal(0.8f, image.FillAmount, 3);
+
+        progress.Progress(10);
+        widget.ProgressRatio = 0.5f;
+        _host.Step(1f / 60f);
+        Assert.Equal(0.9f, image.FillAmount, 3);
+        widget.ProgressRatio = 1f;
+        _host.Step(1f / 60f);
+        Assert.Equal(1f, image.FillAmount, 3);
+    }
+
+    private sealed class FixedRewardConfig(Orvane.Common.RemoteConfig.CreditsRewardConfig value) : Orvane.Common.RemoteConfig.ICreditsRewardConfigStream
+    {
+        public IDisposable Subscribe(IObserver<Orvane.Common.RemoteConfig.CreditsRewardConfig> observer) =>
+            Observable.Return(value).Concat(Observable.Never<Orvane.Common.RemoteConfig.CreditsRewardConfig>()).Subscribe(observer);
+    }
+
     private void Drag(Component target, Vector2 canvasDelta)
     {
         var start = _events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);
