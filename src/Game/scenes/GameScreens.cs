@@ -31,6 +31,10 @@ public sealed class GameScreens
 
     public required Label Credits { get; init; }
 
+    public required ProgressBarBehaviour RewardBar { get; init; }
+
+    public required Label RewardAmount { get; init; }
+
     public required Label SplashLevel { get; init; }
 
     public required Label GameboardLevel { get; init; }
@@ -83,6 +87,14 @@ public sealed class GameScreens
         var title = UiFactory.Text(sc, "Title", UiFactory.Center, new Vector2(0, 430), new Vector2(1040, 280), "WhorlFire", 200f, Palette.Gold);
         var levelPill = UiFactory.Panel(sc, "LevelPill", UiFactory.Center, new Vector2(0, 130), new Vector2(520, 130), Palette.Dim, 65f, shadow: false).Node;
         var splashLevel = UiFactory.Text(levelPill, "Level", UiFactory.Center, Vector2.Zero, new Vector2(480, 110), "Level 1", 72f);
+        var rewardTrack = UiFactory.Panel(sc, "RewardBar", UiFactory.Center, new Vector2(-40, 10), new Vector2(440, 40), Palette.Dim, 20f, shadow: false).Node;
+        var rewardFill = UiFactory.Stretch(rewardTrack, "Fill", 6f).Node;
+        rewardFill.AddComponent(new Image { Color = Palette.Gold, CornerRadius = 14f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });
+        var rewardBar = rewardTrack.AddComponent(new ProgressBarBehaviour());
+        rewardBar.Currents.Add(rewardFill.AddComponent(new FilledProgressBarPartBehavior()));
+        UiFactory.Icon(sc, "RewardCoin", UiFactory.Center, new Vector2(220, 10), 64f, UiIcons.Credit, Palette.Gold);
+        var rewardAmount = UiFactory.Text(sc, "RewardAmount", UiFactory.Center, new Vector2(262, 10), new Vector2(140, 70), "0", 48f, alignment: TextAnchor.MiddleLeft);
+        rewardAmount.RectTransform.Pivot = new Vector2(0, 0.5f);
         var play = UiFactory.Button(sc, "Play", UiFactory.Center, new Vector2(0, -300), new Vector2(620, 240), Palette.Play, string.Empty, UiIcons.Play, 96f, Palette.PlayBottom);
         play.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Splash/Play"));
         var settings = UiFactory.Button(sc, "Settings", new Vector2(0, 1), new Vector2(110, -110), new Vector2(150, 150), Palette.Blue, icon: UiIcons.Settings);
@@ -187,6 +199,8 @@ public sealed class GameScreens
             SettingsBack = back,
             GameboardBack = boardBack,
             Credits = credits,
+            RewardBar = rewardBar,
+            RewardAmount = rewardAmount,
             SplashLevel = splashLevel,
             GameboardLevel = boardLevel,
             Score = score,

@@ -147,6 +147,9 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var progress = GameScene.Resolve<IUserProgressStream>();
         var languages = GameScene.Resolve<ILanguageSelectionStream>();
         screens.Credits.Node.AddComponent(new TMPCreditCountBehaviour(logged, User.GetCreditMovement()));
+        var reward = Application.Resolve<Orvane.Common.RemoteConfig.ICreditsRewardConfigStream>();
+        screens.RewardBar.Node.AddComponent(new Orvane.Common.UI.UserCreditsRewardProgressBarBehaviour(progress, reward));
+        screens.RewardAmount.Node.AddComponent(new TMPCreditRewardAmountBehaviour(reward));
         screens.SplashLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Splash/Level", offset: 1));
         screens.GameboardLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Gameboard/Level", offset: 1));
         if (Application.Resolve<IShareSheet>() is ClipboardShareSheet sheet)
