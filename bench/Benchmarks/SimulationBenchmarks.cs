@@ -41,11 +41,20 @@ public class SimulationBenchmarks
             maxBulletPower = config.maxBulletPower, bulletPowerMaxCapacity = config.bulletPowerMaxCapacity, version = config.version,
         };
         var session = new HeadlessSession(content, 10);
-        _physics = session.Physics;
+        // One jump that never ends: the benchmark measures the world, not a player dodging it.
+        var assets = content.Assets with { Ball = content.Assets.Ball with { TweenDuration = 1e9f, JumpDelay = 0 } };
+        _physics = new Physics(assets, SeedSource.FromSeed(10), presentation: false);
         _rounds = new List<IRound>();
         var start = new LevelStartData(new Level(10, 10, 10, Level.LatticeType.normal), 0, false, 0);
         _level = WhorlFireLevelData.Create(start, 0, 0, longConfig);
         LevelComposer.Compose(session.Pools, _level, _rounds, () => 1.0);
+        // Repeated, so a measured run of steps never reaches the end of the level and reloads.
+        var once = _rounds.ToList();
+        for (var i = 0; i < 60; i++)
+        {
+            _rounds.AddRange(once);
+        }
+
         _config = content.Assets.PhysicConfig;
         Reload();
         // Warm-up: fill the obstacle window and every pool.
@@ -72,7 +81,6 @@ public class SimulationBenchmarks
         {
             if (!ball.Jumping)
             {
-                // Keeps the ball in the air: the benchmark measures the world, not the player.
                 Jump(ball);
             }
 

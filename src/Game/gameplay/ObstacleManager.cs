@@ -24,6 +24,7 @@ public sealed partial class ObstacleManager
     private readonly BuilderContext _context;
     private Material? _currentMat;
     private (int x, int y) _lastSpawnedFrame = (-1, -1);
+    private int _firstRound;
 
     public ObstacleManager(IObstacleEvents physics, PhysicConfig physicConfig, Action<int> collect, BuilderContext context)
     {
@@ -66,6 +67,7 @@ public sealed partial class ObstacleManager
         }
 
         _lastSpawnedFrame = (-1, -1);
+        _firstRound = 0;
         SpawnedCount = 0;
         DestroyedCount = 0;
         SpawnedLife = 0;
@@ -106,8 +108,15 @@ public sealed partial class ObstacleManager
         var windowStart = _lastSpawnedFrame.y + 1;
         var windowEnd = z + VisibleDistance;
         var before = _livingObstacles.Count;
-        foreach (var round in _rounds)
+        // Windows only move forward: rounds that ended before this window never build again.
+        while (_firstRound < _rounds.Count && _rounds[_firstRound].zBounds.y < windowStart)
         {
+            _firstRound++;
+        }
+
+        for (var r = _firstRound; r < _rounds.Count; r++)
+        {
+            var round = _rounds[r];
             if (round.zBounds.x > windowEnd)
             {
                 break;

@@ -367,7 +367,23 @@ public sealed partial class Physics : Component, IGame<IRound, WhorlFireLevelDat
     public int GetCurrentRound(float z)
     {
         var k = (int)z;
-        for (var i = 0; i < _rounds.Count; i++)
+        // Rounds lie in z order: every round ending before k can be skipped by a binary search.
+        var lo = 0;
+        var hi = _rounds.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (_rounds[mid].zBounds.y < k)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        for (var i = lo; i < _rounds.Count; i++)
         {
             var bounds = _rounds[i].zBounds;
             if (bounds.x <= k && k <= bounds.y)
