@@ -179,6 +179,63 @@ public sealed class WidgetTests : IDisposable
             Observable.Return(value).Concat(Observable.Never<Orvane.Common.RemoteConfig.CreditsRewardConfig>()).Subscribe(observer);
     }
 
+    [Fact]
+    public void The_animated_credit_counter_counts_a_gain_up_and_a_filtered_one_jumps()
+    {
+        var logged = new Orvane.Common.User.UserLoggedStream();
+        var moves = new System.Reactive.Subjects.Subject<Orvane.Common.User.CreditMovement>();
+        var node = _canvas.AddChild("Credits");
+        var label = node.AddComponent(new Label());
+        var counter = node.AddComponent(new Orvane.Common.User.TMPCreditCountBehaviour(logged, moves, useAnimation: true, filterReason: Orvane.Common.User.CreditMovementReason.Progression));
+        var user = new Orvane.Common.User.User(new Orvane.Common.User.UserData { guid = "g", credits = 10 }, new Engine.Localization.LocalizationManager([new Engine.Localization.LanguageTable { language = "English", code = "en" }]), new Engine.Storage.SecurePreferenceStore(), moves);
+        logged.Log(user);
+        _host.Step(1f / 60f, 2);
+        Assert.Equal("10", label.Text);
+
+        user.CreditRewardReceived(20, false);
+        _host.Step(1f / 60f);
+        Assert.Equal("10", label.Text);
+        counter.ApplyNextPercent = 0.5f;
+        _host.Step(1f / 60f);
+        Assert.Equal("20", label.Text);
+        counter.ApplyNextPercent = 1f;
+        _host.Step(1f / 60f, 2);
+        Assert.Equal("30", label.Text);
+
+        Assert.True(user.UseCredits(5, "item"));
+        _host.Step(1f / 60f);
+        Assert.Equal("25", label.Text);
+    }
+
+    [Fact]
+    public void Desktop_haptics_shake_harder_for_heavier_kinds_and_pulse_twice_for_success()
+    {
+        var shake = _canvas.AddChild("Shake").AddComponent(new Orvane.Presentation.ScreenShake());
+        var target = UiFactory.Stretch(_canvas, "Content");
+        shake.AddTarget(target);
+        var vibration = new Orvane.Common.User.ShakeVibration(shake);
+        var amplitudes = new List<float>();
+        foreach (var kind in new[] { Orvane.Common.User.HapticTypes.LightImpact, Orvane.Common.User.HapticTypes.MediumImpact, Orvane.Common.User.HapticTypes.HeavyImpact })
+        {
+            vibration.Haptic(kind);
+            amplitudes.Add(shake.LastAmplitude);
+        }
+
+        Assert.True(vibration.HapticsEnabled);
+        Assert.True(amplitudes[0] < amplitudes[1] && amplitudes[1] < amplitudes[2]);
+
+        vibration.Haptic(Orvane.Common.User.HapticTypes.Success);
+        var moved = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            _host.Step(1f / 60f);
+            moved += target.AnchoredPosition != Vector2.Zero ? 1 : 0;
+        }
+
+        Assert.InRange(moved, 4, 20);
+        Assert.Equal(Vector2.Zero, target.AnchoredPosition);
+    }
+
     private void Drag(Component target, Vector2 canvasDelta)
     {
         var start = _events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);

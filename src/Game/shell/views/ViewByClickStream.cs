@@ -16,6 +16,7 @@ public sealed class ViewByClickStream : SharedStream<Unit>, IViewAccessByClickSt
             AnimationPreClickButton animated => animated.OnClickAsObservable(),
             Button button when button.Node.GetComponent<AnimationPreClickButton>() is { } animated => animated.OnClickAsObservable(),
             Button button => button.OnClickAsObservable(),
+            AnimationPreClickDown down => down.OnPointerDownAsObservable(),
             _ => Observable.Empty<Unit>(),
         }).Merge());
 }
