@@ -23,6 +23,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     private readonly List<EngineMesh> _unused = new();
     private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly RaylibEffects _effects = new();
+    private readonly RaylibWorldTexts _worldTexts = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<UiText> _texts = new();
     private readonly List<Camera> _cameras = new();
@@ -144,7 +145,11 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     public string FontFolder
     {
         get => _ui.FontFolder;
-        set => _ui.FontFolder = value;
+        set
+        {
+            _ui.FontFolder = value;
+            _worldTexts.FontFolder = value;
+        }
     }
 
     public UiTexture? CaptureLastFrame() => _open ? ScreenCapture.Capture() : null;
@@ -176,6 +181,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
 
         _gpuMeshes.Clear();
         _effects.Dispose();
+        _worldTexts.Dispose();
         Raylib.UnloadShader(_lit);
         Raylib.CloseWindow();
         _open = false;
@@ -216,6 +222,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         _effects.Draw(world, camera);
         Raylib.EndMode3D();
         ReleaseUndrawn();
+        _worldTexts.Draw(world, camera, view);
     }
 
     private void DrawMesh(MeshRenderer renderer, EngineMesh mesh)
@@ -233,7 +240,8 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         _locations.SetFloat(_locations.ColorLerp, material.GetFloat("_ColorLerp"));
         _locations.SetVector4(_locations.LerpColor, ToVector4(material.LerpColor));
         _locations.SetFloat(_locations.Unlit, material.Shader == "Unlit" ? 1f : 0f);
-        var transform = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix * MirrorZ);
+        _locations.SetFloat(_locations.Pattern, material.GetFloat("_Pattern"));
+        var transform = Matrix4x4.Transpose((renderer.WorldMatrix ?? renderer.Transform.LocalToWorldMatrix) * MirrorZ);
         foreach (var part in gpu.Parts)
         {
             Raylib.DrawMesh(part, _material, transform);

@@ -21,6 +21,7 @@ internal readonly struct ShaderLocations
         LerpColor = Raylib.GetShaderLocation(shader, "lerpColor");
         ColorLerp = Raylib.GetShaderLocation(shader, "colorLerp");
         Unlit = Raylib.GetShaderLocation(shader, "unlit");
+        Pattern = Raylib.GetShaderLocation(shader, "pattern");
     }
 
     public int LightDirection { get; }
@@ -42,6 +43,8 @@ internal readonly struct ShaderLocations
     public int ColorLerp { get; }
 
     public int Unlit { get; }
+
+    public int Pattern { get; }
 
     public void SetFloat(int location, float value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Float);
 

@@ -47,11 +47,22 @@ internal static class Shaders
         uniform vec4 lerpColor;
         uniform float colorLerp;
         uniform float unlit;
+        uniform float pattern;
         out vec4 finalColor;
         void main()
         {
             vec4 baseColor = fragColor * colDiffuse;
             baseColor.rgb = mix(baseColor.rgb, lerpColor.rgb, clamp(colorLerp, 0.0, 1.0));
+            if (pattern > 0.5)
+            {
+                // Tiles across and along the surface, and a bright seam at each row, so speed reads.
+                vec2 cell = floor(fragTexCoord * vec2(4.0, 2.0));
+                float checker = mod(cell.x + cell.y, 2.0);
+                baseColor.rgb = mix(baseColor.rgb, lerpColor.rgb, 0.35 * checker);
+                float row = fract(fragTexCoord.y * 2.0);
+                float seam = smoothstep(0.06, 0.0, min(row, 1.0 - row));
+                baseColor.rgb = mix(baseColor.rgb, vec3(1.0), 0.5 * seam);
+            }
             vec3 n = normalize(fragNormal);
             // The scene's front faces wind clockwise on screen, which OpenGL calls back faces.
             if (gl_FrontFacing) n = -n;
