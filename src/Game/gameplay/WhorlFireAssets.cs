@@ -20,5 +20,10 @@ public sealed record WhorlFireAssets
 
     public CameraSettings Camera { get; init; } = new();
 
+    /// <summary>The drag input's reference resolution: it sets the steering sensitivity.</summary>
+    public Vector2 LauncherReferenceResolution { get; init; } = new(2.2f, 3.9f);
+
+    public float LauncherMatchWidthOrHeight { get; init; } = 1;
+
     public BackgroundElementDefinition[] Background { get; init; } = [new("Arches", 5)];
 }

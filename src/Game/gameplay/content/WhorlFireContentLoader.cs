@@ -272,6 +272,20 @@ public static partial class WhorlFireContentLoader
             LerpForwardSpeed = ball.Get("lerpForwardSpeed").Float(),
         };
         ball.Done();
+        var launcher = root.Get("launcher");
+        var reference = launcher.Get("referenceResolution").Vector2();
+        if (reference.X <= 0 || reference.Y <= 0)
+        {
+            throw launcher.Get("referenceResolution").Error("a width and a height above 0");
+        }
+
+        var match = launcher.Get("matchWidthOrHeight").Float();
+        if (match is < 0 or > 1)
+        {
+            throw launcher.Get("matchWidthOrHeight").Error("a blend from 0 (width) to 1 (height)");
+        }
+
+        launcher.Done();
         var background = new List<BackgroundElementDefinition>();
         var elements = root.Get("background");
         foreach (var element in elements.Items())
@@ -299,6 +313,8 @@ public static partial class WhorlFireContentLoader
             DiamondHalfBounds = diamondHalf,
             SpeedBonusHalfBounds = bonusHalf,
             Ball = settings,
+            LauncherReferenceResolution = reference,
+            LauncherMatchWidthOrHeight = match,
             Background = background.ToArray(),
         };
     }
