@@ -28,6 +28,7 @@ public sealed class ObstacleBehaviour : BaseObstacleBehaviour
 
     public override void AfterSimulations(PhysicsData data)
     {
+        _renderer.Transform.LocalScale = new Vector3(BounceScale, BounceScale, 1);
         if (!_positionDirty)
         {
             return;

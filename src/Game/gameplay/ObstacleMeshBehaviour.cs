@@ -79,5 +79,8 @@ public sealed class ObstacleMeshBehaviour : BaseObstacleBehaviour
         var at = new Vector2(c, s);
         Transform.LocalPosition = data.GetPosition(at);
         Transform.LocalRotation = LookRotation.Create(Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, data.GetRotation(at)));
+        // The mesh's vertices are world positions: its holder stays at the origin, unrotated.
+        _renderer.Transform.Position = Vector3.Zero;
+        _renderer.Transform.Rotation = Quaternion.Identity;
     }
 }

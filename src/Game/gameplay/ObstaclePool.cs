@@ -39,7 +39,9 @@ public sealed class ObstaclePool
     {
         Created++;
         var node = new Node(template.Name);
-        var renderer = node.AddComponent(new MeshRenderer { Material = new Material("Obstacle") { Color = template.Color } });
+        // The visual part is a child: a fixed model bounces on its own, a generated mesh is kept at the world origin.
+        var renderer = node.AddChild(template.GeneratedMesh ? "Mesh" : "Model")
+            .AddComponent(new MeshRenderer { Material = new Material("Obstacle") { Color = template.Color } });
         BaseObstacleBehaviour obstacle = template.GeneratedMesh
             ? new ObstacleMeshBehaviour(template, renderer) { PresentationEnabled = Presentation }
             : new ObstacleBehaviour(template, renderer);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Game.Tests.Support;
 using WhorlFire;
 
 namespace Game.Tests.gameplay;
@@ -150,5 +151,17 @@ public class ObstacleTests
         obstacle.SetSpeed(new Vector2(1, 0), BaseObstacleBehaviour.Movement.GoingComing);
         obstacle.SetMovementLimit(Vector2.Zero);
         Assert.Equal(BaseObstacleBehaviour.Movement.None, obstacle.CurrentMovement);
+    }
+
+    [Fact]
+    public void A_generated_mesh_is_drawn_in_world_space_under_a_placed_obstacle()
+    {
+        var tube = Sim.ClosedTube();
+        var data = Sim.At(tube, 0);
+        var obstacle = (ObstacleMeshBehaviour)Obstacle(Sim.Context(), data, Sim.MeshTemplate(), 5, 0.5f);
+        Assert.Equal(data.GetPosition(new Vector2(0.5f, 5)), obstacle.Transform.Position);
+        Assert.Equal(Vector3.Zero, obstacle.Renderer.Transform.Position.Round());
+        var first = obstacle.Renderer.Mesh!.Vertices[0];
+        Assert.Equal(data.GetPosition(new Vector2(0.4f, 5)).X, first.X, 3);
     }
 }
