@@ -310,9 +310,12 @@ internal sealed class UiRenderer : IDisposable
         if (label.OutlineColor is { } outline)
         {
             var width = MathF.Max(1f, label.OutlineWidth * pixel);
-            for (var i = 0; i < 8; i++)
+
+            // Thick outlines need more copies round the ring, or their corners step.
+            var copies = width > 3f ? 16 : 8;
+            for (var i = 0; i < copies; i++)
             {
-                var a = i * MathF.PI / 4f;
+                var a = i * 2f * MathF.PI / copies;
                 _layout.Draw(new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, _fonts, Rl(outline, alpha), true);
             }
         }
