@@ -131,6 +131,15 @@ internal static class IconPainter
         }
     }
 
+    /// <summary>The colour an icon has inside text, where no tint is given.</summary>
+    public static Color Natural(string name, byte alpha) => name switch
+    {
+        UiIcons.Credit or UiIcons.Star => new Color((byte)255, (byte)206, (byte)64, alpha),
+        UiIcons.Diamond => new Color((byte)90, (byte)230, (byte)255, alpha),
+        UiIcons.Heart => new Color((byte)255, (byte)84, (byte)160, alpha),
+        _ => new Color((byte)255, (byte)255, (byte)255, alpha),
+    };
+
     private static void Star(Vector2 c, float r, Color color)
     {
         Span<Vector2> points = stackalloc Vector2[10];

@@ -71,7 +71,7 @@ internal sealed class TextLayout
                 if (UiIcons.ByIndex(p.Sprite) is { } name)
                 {
                     var iconSize = _size * 0.95f;
-                    var colour = shadowPass ? tint : new RlColor((byte)255, (byte)255, (byte)255, tint.A);
+                    var colour = shadowPass ? tint : IconPainter.Natural(name, tint.A);
                     IconPainter.Draw(name, position + new Vector2(iconSize / 2f, _lineHeight / 2f), iconSize, colour);
                 }
 
@@ -104,8 +104,10 @@ internal sealed class TextLayout
                     NewLine();
                 }
 
+                // A little air on both sides, so an icon does not touch the digits.
+                x += lineHasContent ? size * 0.08f : 0f;
                 _pieces.Add(new Piece(string.Empty, run.Bold, run.Color, run.Sprite, x, line));
-                x += w + Spacing(size);
+                x += w + (size * 0.08f);
                 lineHasContent = true;
                 continue;
             }
