@@ -1,11 +1,13 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Hosting;
 using Engine.Localization;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweening;
 using Engine.Ui;
 using Orvane.Common;
+using Orvane.Common.UI;
 using Orvane.Shell;
 
 namespace Orvane.Scenes;
@@ -31,7 +33,7 @@ public sealed class BootScreen
 
     public Node Consent => Root.Find("ConsentHost")!.Find("Gdpr")!;
 
-    public static BootScreen Build(Node parent, LocalizationManager localization)
+    public static BootScreen Build(Node parent, LocalizationManager localization, GameHost gameHost)
     {
         var (root, _, raycaster) = UiFactory.Canvas(parent, "Boot", 10);
         UiFactory.Background(root, "Sky", Palette.SkyTop, Palette.SkyBottom);
@@ -43,7 +45,7 @@ public sealed class BootScreen
         var introAnimation = intro.AddComponent(new LegacyAnimation());
         introAnimation.AddClip(new AnimationClip("intro")
             .Add("Title", AnimationProperty.Scale, AnimationCurve.FromTo(0f, 1f, 0.45f, Ease.OutBack))
-            .Add("Tagline", AnimationProperty.Alpha, AnimationCurve.FromTo(0f, 1f, 0.3f, Ease.OutQuad, 0.25f)));
+            .Add("Tagline", AnimationProperty.Alpha, AnimationCurve.FromTo(0f, 1f, 0.25f, Ease.OutQuad, 0.15f)));
         tagline.Alpha = 0f;
 
         UiFactory.Panel(root, "BarTrack", UiFactory.Bottom, new Vector2(0, 300), new Vector2(720, 60), Palette.Dim, 30f, shadow: false);
@@ -62,7 +64,7 @@ public sealed class BootScreen
         var host = UiFactory.Stretch(root, "ConsentHost").Node;
         var consent = UiFactory.Stretch(host, "Gdpr").Node;
         var group = consent.AddComponent(new CanvasGroup { Alpha = 0f });
-        var dim = UiFactory.Stretch(consent, "Dim").Node.AddComponent(new Image { Color = Palette.Dim });
+        var dim = UiFactory.Stretch(consent, "Dim").Node.AddComponent(new Image { Color = new Color(20, 10, 50, 215) });
         _ = dim;
         var card = UiFactory.Panel(consent, "Card", UiFactory.Center, new Vector2(0, 0), new Vector2(940, 1240), Palette.Card, 64f).Node;
         UiFactory.Icon(card, "Shield", UiFactory.Top, new Vector2(0, -130), 130f, UiIcons.Heart, Palette.Pink);
@@ -78,6 +80,10 @@ public sealed class BootScreen
         var toggle = UiFactory.Switch(row, "Toggle", new Vector2(1, 0.5f), new Vector2(-130, 0));
         var accept = UiFactory.Button(card, "Accept", UiFactory.Bottom, new Vector2(0, 150), new Vector2(640, 180), Palette.Green, string.Empty, UiIcons.Check, 70f, new Color(30, 170, 90));
         accept.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Gdpr/Accept"));
+        var press = accept.Node.AddComponent(new LegacyAnimation());
+        press.AddClip(new AnimationClip("press").Add(AnimationProperty.Scale, new AnimationCurve(
+            new Keyframe(0f, 1f, Ease.OutQuad), new Keyframe(0.08f, 0.9f, Ease.OutBack), new Keyframe(0.22f, 1f))));
+        var animatedAccept = accept.Node.AddComponent(new AnimationPreClickButton(gameHost, accept, [new AnimationData(press, "press")]));
 
         var consentAnimation = host.AddComponent(new LegacyAnimation());
         consentAnimation.AddClip(new AnimationClip("gdprIn")
@@ -87,7 +93,7 @@ public sealed class BootScreen
         consent.SetActive(false);
         _ = group;
 
-        var elements = new LoadGameElements(fill, new AnimationData(introAnimation, "intro"), new AnimationData(consentAnimation, "gdprIn"), toggle, accept, raycaster);
+        var elements = new LoadGameElements(fill, new AnimationData(introAnimation, "intro"), new AnimationData(consentAnimation, "gdprIn"), toggle, accept, raycaster, animatedAccept);
         return new BootScreen(root, elements, accept, body);
     }
 }

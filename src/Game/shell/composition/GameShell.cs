@@ -35,7 +35,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         Shake = _persistent.AddComponent(new ScreenShake());
         Application = GameContext.CreateRoot("application", [.. applicationInstallers, new ShellInstaller(host, options, Localization, Shake)]);
         Events = Application.Resolve<UiEventSystem>();
-        Boot = BootScreen.Build(host.World.Root, Localization);
+        Boot = BootScreen.Build(host.World.Root, Localization, host);
         LoadGame = Boot.Root.AddComponent(new LoadGame(host, config, Application.Resolve<IAttributionClient>(), Application.Resolve<GDPR>(), Boot.Elements, this));
         Config = config;
     }
