@@ -13,4 +13,19 @@ public sealed record AppOptions
 
     /// <summary>Where the local remote-configuration back-end reads fetched values from.</summary>
     public string? RemoteConfig { get; init; }
+
+    /// <summary>Start the sandbox play loop instead of the game's screens.</summary>
+    public bool Sandbox { get; init; }
+
+    /// <summary>The steering bot plays (sandbox).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Frames the frame-time harness measures; it implies the sandbox with autoplay.</summary>
+    public long? BenchFrames { get; init; }
+
+    /// <summary>The sandbox's first level, from 0.</summary>
+    public int Level { get; init; }
+
+    /// <summary>Seed of the sandbox's levels; a varying one when absent.</summary>
+    public int? Seed { get; init; }
 }

@@ -45,7 +45,7 @@ public static class GameApp
 
         try
         {
-            return RunGame(options, dataFolder);
+            return options.Sandbox ? SandboxApp.Run(options, dataFolder) : RunGame(options, dataFolder);
         }
         catch (Exception e)
         {

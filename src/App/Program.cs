@@ -18,12 +18,27 @@ public static class Program
             Description = "A JSON document of remote configuration values (a file, or an http(s) address) that the next fetch reads",
         };
 
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, SimulateCommand.Create() };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Play levels in the sandbox loop, without the game's screens" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the steering bot play the sandbox" };
+        var benchFrames = new Option<long?>("--bench-frames") { Description = "Play this many uncapped sandbox frames under autoplay and print one JSON line of frame times" };
+        var level = new Option<int?>("--level") { Description = "The sandbox's first level, from 1 (default 1)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the sandbox's levels" };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, benchFrames, level, seed, SimulateCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetValue(frames) is <= 0)
             {
                 result.AddError("--frames must be a positive number of frames");
+            }
+
+            if (result.GetValue(benchFrames) is <= 0)
+            {
+                result.AddError("--bench-frames must be a positive number of frames");
+            }
+
+            if (result.GetValue(level) is < 1)
+            {
+                result.AddError("--level must be 1 or more");
             }
         });
         root.SetAction(result => GameApp.Run(new AppOptions
@@ -33,6 +48,11 @@ public static class Program
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             RemoteConfig = result.GetValue(remoteConfig),
+            Sandbox = result.GetValue(sandbox) || result.GetValue(benchFrames) is not null,
+            Autoplay = result.GetValue(autoplay),
+            BenchFrames = result.GetValue(benchFrames),
+            Level = (result.GetValue(level) ?? 1) - 1,
+            Seed = result.GetValue(seed),
         }));
         return root.Parse(args).Invoke();
     }

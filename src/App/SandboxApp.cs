@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.RaylibBackend;
+using Engine.Storage;
+using WhorlFire;
+
+namespace App;
+
+/// <summary>
+/// "--sandbox": the play loop without the game's screens, in a window (or headless), with optional
+/// autoplay, a screenshot after N frames, and the frame-time harness ("--bench-frames").
+/// </summary>
+public static class SandboxApp
+{
+    // Frames left out of the harness figures while meshes, fonts and pools warm up.
+    private const int WarmUpFrames = 120;
+
+    public static int Run(AppOptions options, string dataFolder)
+    {
+        Preferences.Open(dataFolder);
+        WhorlFireContent content;
+        var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        try
+        {
+            content = WhorlFireContentLoader.Load(contentFolder);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        var bench = options.BenchFrames;
+        IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        using var host = new GameHost(backend);
+        if (backend is RaylibBackend window)
+        {
+            window.FontFolder = Path.Combine(contentFolder, "fonts");
+        }
+
+        using var audio = RaylibAudio.CreateSystem(options.Headless || bench is not null);
+        var sounds = GameSounds.Render();
+        audio.Preload(sounds.All);
+        using var audioFrames = audio.Attach(host);
+        audio.PlayMusic(sounds.Music);
+
+        var sandbox = new SandboxLoop(
+            content,
+            host.Input,
+            new SandboxOptions { Autoplay = options.Autoplay || bench is not null, FirstLevel = options.Level, Seed = options.Seed ?? Environment.TickCount },
+            () => backend.ScreenSize,
+            // A demo or a measurement keeps playing when another window takes the focus.
+            () => host.IsPaused && !options.Autoplay && bench is null,
+            host.Quit,
+            audio,
+            sounds);
+        host.World.Add("Sandbox").AddComponent(sandbox);
+        Log.Info($"Sandbox started at level {options.Level + 1}{(options.Autoplay ? " with autoplay" : string.Empty)}");
+
+        if (bench is long frames)
+        {
+            return Bench(host, sandbox, frames);
+        }
+
+        var screenshot = options.Headless ? null : options.Screenshot;
+        if (screenshot is not null && options.Frames is long last)
+        {
+            host.EveryUpdate.Subscribe(_ =>
+            {
+                if (host.Time.FrameCount == last)
+                {
+                    host.SaveScreenshot(screenshot);
+                }
+            });
+        }
+
+        host.Run(options.Frames);
+        if (screenshot is not null && options.Frames is null)
+        {
+            host.SaveScreenshot(screenshot);
+            host.Step(0f);
+        }
+
+        if (screenshot is not null && backend is RaylibBackend { ScreenshotWritten: false })
+        {
+            Log.Error("The screenshot was not written: " + screenshot);
+            return 1;
+        }
+
+        var (won, lost) = sandbox.Results;
+        Log.Info($"Sandbox stopped after {host.Time.FrameCount} frames at level {sandbox.Level + 1}; {won} won, {lost} lost");
+        return 0;
+    }
+
+    /// <summary>Plays uncapped under autoplay and prints one JSON line of frame-time figures.</summary>
+    private static int Bench(GameHost host, SandboxLoop sandbox, long frames)
+    {
+        host.TargetFrameRate = 0;
+        var times = new double[frames];
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            host.Step(host.Backend.MeasureFrame() ?? host.Settings.FixedDelta);
+        }
+
+        var gen0 = GC.CollectionCount(0);
+        var start = Stopwatch.GetTimestamp();
+        var previous = start;
+        for (var i = 0L; i < frames && !host.IsQuitting; i++)
+        {
+            host.Step(host.Backend.MeasureFrame() ?? host.Settings.FixedDelta);
+            var now = Stopwatch.GetTimestamp();
+            times[i] = Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds;
+            previous = now;
+        }
+
+        var total = Stopwatch.GetElapsedTime(start, previous).TotalSeconds;
+        var collections = GC.CollectionCount(0) - gen0;
+        Array.Sort(times);
+        var p50 = times[(int)(frames * 0.50)];
+        var p99 = times[Math.Min(frames - 1, (long)(frames * 0.99))];
+        var (won, lost) = sandbox.Results;
+        using var process = Process.GetCurrentProcess();
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"frames\":{frames},\"fps\":{frames / total:0.0},\"p50ms\":{p50:0.000},\"p99ms\":{p99:0.000},\"gen0\":{collections},\"rssMB\":{process.WorkingSet64 / (1024.0 * 1024.0):0.0},\"won\":{won},\"lost\":{lost}}}"));
+        Log.Info($"Bench ran {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+        return 0;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Ui;
+using Engine.Rendering;
+
+namespace WhorlFire;
+
+/// <summary>
+/// A play loop without the game's screens: levels composed as the game composes them, Space, Enter
+/// or a tap starts, a failure waits and replays the level, a completion moves to the next one, and
+/// a small overlay shows the level, the score and the diamonds. Escape goes back (to the level's
+/// start, then out); losing focus pauses.
+/// </summary>
+public sealed class SandboxLoop : Component
+{
+    private readonly InputState _input;
+    private readonly SandboxOptions _options;
+    private readonly Func<Vector2> _screenSize;
+    private readonly Func<bool> _paused;
+    private readonly Action _quit;
+    private readonly HeadlessSession _session;
+    private readonly WhorlFireView _view;
+    private readonly WhorlFireFeedback _feedback;
+    private readonly BaseLauncherController _launcher;
+    private readonly KeyboardSteering _keyboard;
+    private readonly Autopilot _bot;
+    private readonly SandboxOverlay _overlay;
+    private int _level;
+    private float _waited;
+    private bool _botStarted;
+    private Vector2 _launcherScreen;
+
+    public SandboxLoop(WhorlFireContent content, InputState input, SandboxOptions options, Func<Vector2> screenSize, Func<bool> paused, Action quit, AudioSystem? audio = null, GameSounds? sounds = null)
+    {
+        _input = input;
+        _options = options;
+        _screenSize = screenSize;
+        _paused = paused;
+        _quit = quit;
+        var framed = new WhorlFireContent
+        {
+            Assets = content.Assets with { Camera = SandboxFraming.Camera },
+            Templates = content.Templates,
+            Builders = content.Builders,
+            Rounds = content.Rounds,
+            PoolSets = content.PoolSets,
+            GameConfig = content.GameConfig,
+        };
+        _session = new HeadlessSession(framed, options.Seed, options.PoolSet, presentation: true);
+        _view = new WhorlFireView(Physics);
+        _feedback = new WhorlFireFeedback(Physics, _view, audio, sounds);
+        _launcher = new BaseLauncherController { ReferenceResolution = content.Assets.LauncherReferenceResolution, MatchWidthOrHeight = content.Assets.LauncherMatchWidthOrHeight };
+        _launcher.Launches.Subscribe(Physics.Ball.SetLaunchData);
+        _keyboard = new KeyboardSteering(Physics.Ball.SetLaunchData);
+        _bot = _session.Bot;
+        _overlay = new SandboxOverlay();
+        _level = options.FirstLevel;
+    }
+
+    public Physics Physics => _session.Physics;
+
+    public WhorlFireView View => _view;
+
+    public int Level => _level;
+
+    /// <summary>Levels played to their end since the loop started: won, lost.</summary>
+    public (int won, int lost) Results { get; private set; }
+
+    protected override void Awake()
+    {
+        Node.AddChild(Physics.SceneRoot);
+        Node.AddChild(_overlay.Root);
+        Load(_level);
+    }
+
+    protected override void Update() => Frame(Time.DeltaTime);
+
+    /// <summary>One frame of dt seconds.</summary>
+    public void Frame(float dt)
+    {
+        var screen = _screenSize();
+        _view.ScreenSize = screen;
+        if (screen != _launcherScreen)
+        {
+            _launcherScreen = screen;
+            _launcher.Start(screen);
+        }
+
+        if (_input.BackPressed)
+        {
+            Back();
+            return;
+        }
+
+        var paused = _paused();
+        if (!paused)
+        {
+            HandleInput(dt);
+            Physics.Tick(dt);
+            _view.Present(dt);
+            _feedback.Present(dt);
+            Advance(dt);
+        }
+
+        _overlay.Show(Physics, _level, paused, _options.Autoplay, screen);
+    }
+
+    private void HandleInput(float dt)
+    {
+        var physics = Physics;
+        var ready = !physics.Simulating && !physics.Losing && !physics.Winning && !physics.ContinuingFailedLevel;
+        if (_options.Autoplay)
+        {
+            if (ready && !_botStarted)
+            {
+                _waited += dt;
+                if (_waited >= 0.6f)
+                {
+                    physics.StartSimulation();
+                    _bot.Begin(physics);
+                    _botStarted = true;
+                }
+            }
+            else if (physics.Simulating)
+            {
+                _bot.Frame(physics, dt);
+            }
+
+            return;
+        }
+
+        if (ready && (_input.GetKeyDown(Key.Space) || _input.GetKeyDown(Key.Enter) || _input.PointerPressed))
+        {
+            physics.StartSimulation();
+        }
+
+        foreach (var e in _input.PointerEvents)
+        {
+            _launcher.OnPointer(e);
+        }
+
+        _keyboard.Frame(_input, dt);
+    }
+
+    private void Advance(float dt)
+    {
+        if (Physics.Losing)
+        {
+            _waited += dt;
+            if (_waited >= _options.ReplayDelay)
+            {
+                Results = (Results.won, Results.lost + 1);
+                Load(_level);
+            }
+        }
+        else if (Physics.Winning)
+        {
+            _waited += dt;
+            if (_waited >= _options.NextLevelDelay)
+            {
+                Results = (Results.won + 1, Results.lost);
+                Load(_level + 1);
+            }
+        }
+    }
+
+    private void Back()
+    {
+        var physics = Physics;
+        if (physics.Simulating || physics.Losing || physics.Winning)
+        {
+            Load(_level);
+            return;
+        }
+
+        _quit();
+    }
+
+    private void Load(int level)
+    {
+        _level = level;
+        _waited = 0;
+        _botStarted = false;
+        _keyboard.Reset();
+        _session.Load(level);
+        _feedback.Reset();
+        _view.Character.ClearTrail();
+        _view.Present(0);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace WhorlFire;
+
+/// <summary>The sandbox's small overlay: level, score and diamonds at the top, a hint or state in the middle.</summary>
+public sealed class SandboxOverlay
+{
+    private readonly UiText _level;
+    private readonly UiText _score;
+    private readonly UiText _diamonds;
+    private readonly UiText _message;
+    private int _shownLevel = -1;
+    private int _shownScore = -1;
+    private int _shownDiamonds = -1;
+
+    public SandboxOverlay()
+    {
+        Root = new Node("Overlay");
+        _level = Text("Level", new Vector2(24, 40), new Vector2(0, 0.5f), 40, Color.White);
+        _score = Text("Score", new Vector2(UiCanvas.DefaultReference.X / 2, 44), new Vector2(0.5f, 0.5f), 64, Color.White);
+        _diamonds = Text("Diamonds", new Vector2(UiCanvas.DefaultReference.X - 24, 40), new Vector2(1, 0.5f), 40, new Color(150, 240, 255));
+        _message = Text("Message", new Vector2(UiCanvas.DefaultReference.X / 2, UiCanvas.DefaultReference.Y * 0.62f), new Vector2(0.5f, 0.5f), 52, Color.White);
+    }
+
+    public Node Root { get; }
+
+    public string Message => _message.Text;
+
+    public void Show(Physics physics, int level, bool paused, bool autoplay, Vector2 screen)
+    {
+        if (level != _shownLevel)
+        {
+            _shownLevel = level;
+            _level.Text = "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (physics.ConfirmedScore != _shownScore)
+        {
+            _shownScore = physics.ConfirmedScore;
+            _score.Text = _shownScore.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (physics.CollectedDiamonds != _shownDiamonds)
+        {
+            _shownDiamonds = physics.CollectedDiamonds;
+            _diamonds.Text = "Diamonds " + _shownDiamonds.ToString(CultureInfo.InvariantCulture);
+        }
+
+        _message.Text = paused ? "Paused"
+            : physics.Winning ? "Level complete!"
+            : physics.Losing ? "Try again"
+            : physics.Simulating || autoplay ? string.Empty
+            : "Tap or press Space";
+    }
+
+    private UiText Text(string name, Vector2 at, Vector2 pivot, float size, Color color) =>
+        Root.AddChild(name).AddComponent(new UiText { Position = at, Pivot = pivot, FontSize = size, Color = color, Outline = new Color(30, 30, 80, 220) });
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Engine.Effects;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace WhorlFire;
+
+/// <summary>
+/// Draws a running <see cref="Physics"/>: gives the tube its tiles, the camera its lens and sky,
+/// the ball its character, and every pooled obstacle, bullet, pick-up and background element its
+/// look the first time it shows up. Pooled objects not in play this frame are hidden.
+/// </summary>
+public sealed partial class WhorlFireView
+{
+    private readonly Physics _physics;
+    private readonly WhorlFireLooks _looks = new();
+    private readonly Dictionary<BaseObstacleBehaviour, ObstacleLook> _obstacles = new(128);
+    private readonly Dictionary<BulletBehaviour, PooledLook> _bullets = new(64);
+    private readonly Dictionary<PickupBehaviour, PooledLook> _pickups = new(32);
+    private readonly Dictionary<Node, PooledLook> _background = new(32);
+    private readonly Node _lens;
+    private readonly HorizontalFov _horizontalFov = new();
+    private int _frame;
+    private float _clock;
+    private float _shake;
+
+    public WhorlFireView(Physics physics)
+    {
+        _physics = physics;
+        physics.Camera.AspectRatio = 9f / 16f;
+        _lens = physics.Camera.Node.AddChild("Lens");
+        Camera = _lens.AddComponent(new Camera
+        {
+            BackgroundTop = WhorlFireLooks.SkyTop,
+            BackgroundBottom = WhorlFireLooks.SkyBottom,
+            NearClip = 0.05f,
+            FarClip = 60f,
+            FogStart = 7f,
+            FogEnd = 17.5f,
+        });
+        var light = physics.SceneRoot.AddChild("Sun");
+        // From behind the camera and above, so the faces the player looks at are lit.
+        light.Transform.LocalRotation = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(-0.35f, 0.75f, 0));
+        light.AddComponent(new DirectionalLight { Ambient = 0.55f, Color = new Color(255, 252, 245) });
+
+        var tube = physics.TubeRenderer.Material;
+        tube.Color = WhorlFireLooks.TubeColor;
+        tube.LerpColor = WhorlFireLooks.TubeStripe;
+        tube.SetFloat("_Pattern", 1f);
+        var finish = physics.FinishRenderer.Material;
+        finish.Color = new Color(255, 255, 255);
+        finish.LerpColor = new Color(20, 20, 40);
+        finish.SetFloat("_Pattern", 1f);
+        finish.Shader = "Unlit";
+
+        Character = new BallCharacter(physics.Ball);
+        SpeedStreaks = ParticleEffectPlayer.Create(_lens, "SpeedStreaks", ParticlePresets.SpeedBonus, new Random(11));
+        SpeedStreaks.Transform.LocalPosition = new Vector3(0, 0, 2.5f);
+        SpeedStreaks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+    }
+
+    public Camera Camera { get; }
+
+    public BallCharacter Character { get; }
+
+    public ParticleEffectPlayer SpeedStreaks { get; }
+
+    /// <summary>Drawn window size in pixels; the field of view keeps the portrait framing from it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Shakes the camera for a moment (a bomb, a crash).</summary>
+    public void Shake(float amount) => _shake = MathF.Max(_shake, amount);
+
+    /// <summary>One rendered frame, after the simulation's frame update.</summary>
+    public void Present(float dt)
+    {
+        _frame++;
+        _clock += dt;
+        PresentObstacles();
+        PresentBullets();
+        PresentPickups();
+        PresentBackground();
+        Character.Present(dt, _physics.SpeedTrailsVisible && !_physics.Winning, _physics.TurnedCharacter);
+        PresentCamera(dt);
+    }
+
+    private void PresentCamera(float dt)
+    {
+        Camera.FieldOfView = _horizontalFov.Apply(_physics.Camera.FieldOfView, ScreenSize);
+        _shake = MathF.Max(0, _shake - (dt * 1.8f));
+        var s = _shake * _shake;
+        _lens.Transform.LocalPosition = s <= 0 ? Vector3.Zero : new Vector3(MathF.Sin(_clock * 73f) * s * 0.08f, MathF.Sin(_clock * 91f) * s * 0.06f, 0);
+    }
+
+    private void PresentObstacles()
+    {
+        foreach (var obstacle in _physics.ObstacleManager.LivingObstacles)
+        {
+            if (!_obstacles.TryGetValue(obstacle, out var look))
+            {
+                look = new ObstacleLook(obstacle, _looks);
+                _obstacles.Add(obstacle, look);
+            }
+
+            look.SeenFrame = _frame;
+        }
+
+        foreach (var look in _obstacles.Values)
+        {
+            look.Present(look.SeenFrame == _frame, _clock);
+        }
+    }
+
+    private void PresentBullets()
+    {
+        foreach (var bullet in _physics.BulletsManager.LivingBullets)
+        {
+            if (!_bullets.TryGetValue(bullet, out var look))
+            {
+                look = new PooledLook(bullet.Node, _looks.Bullet, unlit: true);
+                _bullets.Add(bullet, look);
+            }
+
+            look.SeenFrame = _frame;
+        }
+
+        foreach (var look in _bullets.Values)
+        {
+            look.Show(look.SeenFrame == _frame);
+        }
+    }
+
+    private void PresentPickups()
+    {
+        foreach (var diamond in _physics.DiamondManager.LivingBonuses)
+        {
+            Pickup(diamond, _looks.Diamond, bob: true);
+        }
+
+        foreach (var bonus in _physics.SpeedBonusManager.LivingBonuses)
+        {
+            Pickup(bonus, _looks.SpeedBonus, bob: false);
+        }
+
+        foreach (var (pickup, look) in _pickups)
+        {
+            var shown = look.SeenFrame == _frame && pickup.Shown;
+            look.Show(shown);
+            if (!shown)
+            {
+                continue;
+            }
+
+            if (look.Bob)
+            {
+                look.Visual.Transform.LocalPosition = new Vector3(0, 0.05f + (0.03f * MathF.Sin((_clock * 4f) + pickup.Rect.YMin)), 0.12f);
+                look.Visual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _clock * 2.5f);
+            }
+            else
+            {
+                var pulse = 1f + (0.12f * MathF.Sin(_clock * 10f));
+                look.Visual.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+                look.Visual.Transform.LocalScale = new Vector3(pulse, 1f, pulse);
+            }
+        }
+    }
+
+    private void Pickup(PickupBehaviour pickup, Mesh mesh, bool bob)
+    {
+        if (!_pickups.TryGetValue(pickup, out var look))
+        {
+            look = new PooledLook(pickup.Node, mesh, unlit: !bob) { Bob = bob };
+            _pickups.Add(pickup, look);
+        }
+
+        look.SeenFrame = _frame;
+    }
+
+    private void PresentBackground()
+    {
+        foreach (var placed in _physics.BackgroundManager.Blocks)
+        {
+            if (!_background.TryGetValue(placed.template, out var look))
+            {
+                look = BackgroundLook(placed.template, placed.templateDepth);
+                _background.Add(placed.template, look);
+            }
+
+            look.SeenFrame = _frame;
+        }
+
+        foreach (var look in _background.Values)
+        {
+            look.Show(look.SeenFrame == _frame);
+        }
+    }
+
+    private PooledLook BackgroundLook(Node node, int depth) => node.Name switch
+    {
+        "arches" => BackgroundElements.Arches(node, _looks, depth),
+        "pillars" => BackgroundElements.Pillars(node, _looks, depth),
+        _ => BackgroundElements.Rings(node, _looks, depth),
+    };
+}
