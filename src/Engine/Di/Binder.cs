@@ -25,7 +25,7 @@ public sealed class Binder
         {
             var key = new object();
             binding.Register(builder, key);
-            _plan.Eager.Add((key, binding.ImplementationType));
+            _plan.Eager.Add((key, binding.RegisteredType));
         }
     }
 

@@ -27,6 +27,8 @@ public sealed class Binding<T> : IBinding where T : class
 
     public Type ImplementationType => _instance?.GetType() ?? typeof(T);
 
+    Type IBinding.RegisteredType => typeof(T);
+
     public Binding<T> As<TService>() where TService : class
     {
         _services.Add(typeof(TService));

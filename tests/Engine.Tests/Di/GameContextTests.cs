@@ -98,6 +98,16 @@ public sealed class GameContextTests
     }
 
     [Fact]
+    public void An_instance_can_be_bound_under_an_interface_type()
+    {
+        IClock clock = new NumberedClock(7);
+        using var context = GameContext.CreateRoot("app", new DelegateInstaller(b => b.BindInstance(clock)));
+
+        Assert.Same(clock, context.Resolve<IClock>());
+        Assert.Same(clock, Assert.Single(context.Instances, i => i is IClock));
+    }
+
+    [Fact]
     public void Identifiers_select_between_bindings_of_one_interface()
     {
         using var context = GameContext.CreateRoot("app", new DelegateInstaller(b =>
