@@ -49,9 +49,11 @@ public class ObstacleManagerTests
     [Fact]
     public void A_bullet_wears_down_then_destroys_for_points_and_diamonds()
     {
-        var (manager, tube, events) = Level(EveryBlock(), 5, 5);
-        var data = Sim.At(tube, 0, level: Sim.Level(Sim.Game(minLife: 2, minColorLife: 2)));
-        manager.Init(data, Sim.Rounds(new RoundDefinition("r", [new LevelPart(Vector2.Zero, 200)], [new RoundDefinition.ObstacleBuilderData(EveryBlock(), 1, new Vector2(5, 5), 0)])), 1);
+        var events = new RecordingEvents();
+        var manager = new ObstacleManager(events, Sim.Config, events.Collected.Add, Sim.Context());
+        var rounds = Sim.Rounds(new RoundDefinition("r", [new LevelPart(Vector2.Zero, 200)], [new RoundDefinition.ObstacleBuilderData(EveryBlock(), 1, new Vector2(5, 5), 0)]));
+        var data = Sim.At(Sim.Tube(rounds), 0, level: Sim.Level(Sim.Game(minLife: 2, minColorLife: 2)));
+        manager.Init(data, rounds, 1);
         var bullet = Sim.Bullet();
         var rect = new Rect(-0.02f, 5.1f, 0.04f, 0.1f);
         Assert.True(manager.ResolveCollision(bullet, data, rect, false, default, 1));
