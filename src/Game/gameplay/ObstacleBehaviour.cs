@@ -15,6 +15,8 @@ public sealed class ObstacleBehaviour : BaseObstacleBehaviour
     {
         _halfBounds = new Vector2(template.HalfBounds.X, template.HalfBounds.Z);
         renderer.Mesh = MeshShapes.Box(new Vector3(2 * template.HalfBounds.X, template.HalfBounds.Y, 2 * template.HalfBounds.Z), template.Color);
+        // The box is centred on its origin: lifted by half its height, it stands on the surface.
+        renderer.Transform.LocalPosition = new Vector3(0, template.HalfBounds.Y / 2, 0);
     }
 
     public override void Init(PhysicsData data, float z, float x, Vector2 lateAppearance, float initialLife)
