@@ -28,4 +28,7 @@ public sealed record AppOptions
 
     /// <summary>Seed of the sandbox's levels; a varying one when absent.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Folder for the sandbox's screenshots of a level start, a closed tube, a speed bonus and a win.</summary>
+    public string? Shots { get; init; }
 }

@@ -23,7 +23,8 @@ public static class Program
         var benchFrames = new Option<long?>("--bench-frames") { Description = "Play this many uncapped sandbox frames under autoplay and print one JSON line of frame times" };
         var level = new Option<int?>("--level") { Description = "The sandbox's first level, from 1 (default 1)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the sandbox's levels" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, benchFrames, level, seed, SimulateCommand.Create() };
+        var shots = new Option<string?>("--shots") { Description = "Sandbox: save screenshots of a level start, a closed tube, a speed bonus and a win into this folder, then exit" };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, benchFrames, level, seed, shots, SimulateCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetValue(frames) is <= 0)
@@ -53,6 +54,7 @@ public static class Program
             BenchFrames = result.GetValue(benchFrames),
             Level = (result.GetValue(level) ?? 1) - 1,
             Seed = result.GetValue(seed),
+            Shots = result.GetValue(shots),
         }));
         return root.Parse(args).Invoke();
     }

@@ -65,6 +65,19 @@ public static class SandboxApp
             return Bench(host, sandbox, frames);
         }
 
+        if (options.Shots is { } folder && !options.Headless)
+        {
+            var shots = new SandboxShots(host, sandbox, folder);
+            host.EveryUpdate.Subscribe(_ =>
+            {
+                shots.Frame(host.Time.DeltaTime);
+                if (shots.AllTaken && options.Frames is null)
+                {
+                    host.Quit();
+                }
+            });
+        }
+
         var screenshot = options.Headless ? null : options.Screenshot;
         if (screenshot is not null && options.Frames is long last)
         {

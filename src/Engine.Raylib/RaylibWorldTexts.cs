@@ -63,7 +63,7 @@ internal sealed class RaylibWorldTexts : IDisposable
             var p = text.Transform.Position;
             var screen = Raylib.GetWorldToScreen(new Vector3(p.X, p.Y, -p.Z), view);
             // Glyph boxes are taller than capitals; this keeps Height close to the capital height.
-            var size = MathF.Min(400f, text.Height * pixelsPerUnit / depth * 1.35f);
+            var size = MathF.Min(text.MaxPixelHeight, text.Height * pixelsPerUnit / depth * 1.35f);
             if (size < 4f)
             {
                 continue;

@@ -20,6 +20,9 @@ public sealed class WorldText : Component
     /// <summary>Outline thickness as a fraction of the text height.</summary>
     public float OutlineWidth { get; set; } = 0.09f;
 
+    /// <summary>The largest size on screen, in pixels, however near the text comes.</summary>
+    public float MaxPixelHeight { get; set; } = 400f;
+
     /// <summary>Texts nearer than this many world units to the camera are not drawn (they would fill the screen).</summary>
     public float MinDistance { get; set; } = 0.3f;
 }

@@ -174,8 +174,8 @@ public sealed class BallCharacter
 
         var boosted = _ball.SpeedTrailEnabled;
         _trail.Emitting = trails || boosted;
-        _trail.Width = boosted ? Radius * 2.4f : Radius * 1.1f;
-        _trail.TimeToLive = boosted ? 0.3f : 0.12f;
+        _trail.Width = boosted ? Radius * 2f : Radius * 1.1f;
+        _trail.TimeToLive = boosted ? 0.2f : 0.12f;
     }
 
     private void Blink(float dt)

@@ -27,7 +27,7 @@ public sealed class ObstacleLook
         _halfBounds = template.HalfBounds;
         _material = obstacle.Renderer.Material;
         _material.Shader = "Obstacle";
-        _material.Color = template.NoLife ? new Color(170, 185, 215) : template.Color;
+        _material.Color = template.NoLife ? new Color(118, 136, 186) : template.Color;
         // Low life shows as a strong yellow; indestructible blocks keep their steel.
         _material.LerpColor = template.NoLife ? _material.Color : Color.Lerp(template.Color, DamageTint, 0.85f);
         if (_generated is null)

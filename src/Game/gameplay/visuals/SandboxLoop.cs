@@ -98,6 +98,7 @@ public sealed class SandboxLoop : Component
         if (!paused)
         {
             HandleInput(dt);
+            _view.PlaceFollow();
             Physics.Tick(dt);
             _view.Present(dt);
             _feedback.Present(dt);

@@ -16,7 +16,7 @@ public sealed class ScorePopups
     {
         for (var i = 0; i < _texts.Length; i++)
         {
-            _texts[i] = root.AddChild("Popup").AddComponent(new WorldText { Height = 0.12f, Color = new Color(255, 236, 90), Outline = new Color(120, 40, 10, 230) });
+            _texts[i] = root.AddChild("Popup").AddComponent(new WorldText { Height = 0.12f, MaxPixelHeight = 64f, Color = new Color(255, 236, 90), Outline = new Color(120, 40, 10, 230) });
             _texts[i].Enabled = false;
             _age[i] = Life;
         }

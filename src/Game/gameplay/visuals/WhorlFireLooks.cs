@@ -19,7 +19,7 @@ public sealed class WhorlFireLooks
         var bomb = VisualMeshes.Sphere("BombBadge", 0.07f, 8, 12, n => n.Y > 0.85f ? new Color(255, 120, 40) : new Color(40, 40, 55));
         BombBadge = Offset(bomb, new Vector3(0, 0.07f, 0));
         CoinBadge = Offset(VisualMeshes.Torus("Coin", 0.06f, 0.025f, 16, 8, 2 * MathF.PI, _ => new Color(255, 214, 60)), new Vector3(0, 0.09f, 0));
-        Arch = VisualMeshes.Torus("Arch", 1.35f, 0.07f, 28, 8, MathF.PI + 0.6f, t => Color.Lerp(new Color(255, 120, 190), new Color(120, 140, 255), t), -0.3f);
+        Arch = VisualMeshes.Torus("Arch", 1.35f, 0.05f, 28, 8, MathF.PI + 0.6f, t => Color.Lerp(new Color(255, 150, 210), new Color(140, 200, 255), t), -0.3f);
         Ring = VisualMeshes.Torus("Ring", 0.95f, 0.05f, 40, 8, 2 * MathF.PI, t => (int)(t * 8) % 2 == 0 ? new Color(255, 220, 90) : new Color(110, 220, 255));
         Pillar = VisualMeshes.Cylinder("Pillar", 0.09f, 2.2f, 12, new Color(150, 120, 255), new Color(255, 255, 255));
         Orb = VisualMeshes.Sphere("Orb", 0.16f, 8, 12, n => Color.Lerp(new Color(255, 240, 160), new Color(255, 130, 200), (n.Y + 1) / 2));

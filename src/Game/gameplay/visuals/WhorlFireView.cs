@@ -19,6 +19,7 @@ public sealed partial class WhorlFireView
     private readonly Dictionary<PickupBehaviour, PooledLook> _pickups = new(32);
     private readonly Dictionary<Node, PooledLook> _background = new(32);
     private readonly Node _lens;
+    private readonly Node? _follow;
     private readonly HorizontalFov _horizontalFov = new();
     private int _frame;
     private float _clock;
@@ -53,9 +54,10 @@ public sealed partial class WhorlFireView
         finish.SetFloat("_Pattern", 1f);
         finish.Shader = "Unlit";
 
+        _follow = physics.SceneRoot.Find("CameraFollow");
         Character = new BallCharacter(physics.Ball);
-        SpeedStreaks = ParticleEffectPlayer.Create(_lens, "SpeedStreaks", ParticlePresets.SpeedBonus, new Random(11));
-        SpeedStreaks.Transform.LocalPosition = new Vector3(0, 0, 2.5f);
+        SpeedStreaks = ParticleEffectPlayer.Create(_lens, "SpeedStreaks", EffectScale.Scaled(ParticlePresets.SpeedBonus, 0.3f), new Random(11));
+        SpeedStreaks.Transform.LocalPosition = new Vector3(0, 0, 3f);
         SpeedStreaks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
     }
 
@@ -70,6 +72,26 @@ public sealed partial class WhorlFireView
 
     /// <summary>Shakes the camera for a moment (a bomb, a crash).</summary>
     public void Shake(float amount) => _shake = MathF.Max(_shake, amount);
+
+    /// <summary>Where the follow camera rides: behind and above the ball, turned with the surface under it.</summary>
+    public static readonly Vector3 FollowOffset = new(0, 0.42f, -1.05f);
+
+    /// <summary>
+    /// Places the camera's follow point for this frame from the ball's last placement; on curled
+    /// stretches the framing blends towards it, so the camera rolls with the ball round the tube.
+    /// </summary>
+    public void PlaceFollow()
+    {
+        if (_follow is null)
+        {
+            return;
+        }
+
+        var ball = _physics.Ball.Transform;
+        var rotation = ball.LocalRotation;
+        _follow.Transform.LocalPosition = ball.LocalPosition + Vector3.Transform(FollowOffset, rotation);
+        _follow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 14f * MathF.PI / 180f) * rotation;
+    }
 
     /// <summary>One rendered frame, after the simulation's frame update.</summary>
     public void Present(float dt)
