@@ -1,0 +1,3 @@
+namespace Ads;
+
+public readonly record struct AdBannerError(AdBannerInfo AdInfo, string Error);

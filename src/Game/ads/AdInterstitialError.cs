@@ -1,0 +1,3 @@
+namespace Ads;
+
+public readonly record struct AdInterstitialError(AdInterstitialInfo AdInfo, string Error);

@@ -1,0 +1,3 @@
+namespace Ads;
+
+public readonly record struct AdInterstitialInfo(string? AdUnit, string? AdNetwork);

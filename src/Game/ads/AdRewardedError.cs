@@ -1,0 +1,3 @@
+namespace Ads;
+
+public readonly record struct AdRewardedError(AdRewardedInfo AdInfo, string Error);

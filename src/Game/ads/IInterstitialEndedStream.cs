@@ -1,0 +1,8 @@
+using System.Reactive;
+
+namespace Ads;
+
+/// <summary>One signal per interstitial closed.</summary>
+public interface IInterstitialEndedStream : IObservable<Unit>
+{
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using Ads;
+
+namespace Game.Tests.Ads;
+
+public class RewardedFlowTests
+{
+    [Theory]
+    [InlineData(null, null, 2, true)] // no period running
+    [InlineData(0.0, 1, 2, true)]
+    [InlineData(30.0, 2, 2, false)] // two rewarded within the hour
+    [InlineData(59.9, 2, 2, false)]
+    [InlineData(60.0, 2, 2, true)] // at exactly the cool-down the period has ended
+    [InlineData(-5.0, 2, 2, true)] // a start in the future ends the period
+    [InlineData(10.0, 0, 0, false)] // no video ever rewarded with a count of 0
+    public void Cap_check(double? minutesAgo, int? count, int countPerPeriod, bool expected)
+    {
+        using var f = new AdFixture();
+        if (minutesAgo is { } m)
+        {
+            f.Store.SetString(RewardedConfig.StartKey, f.Utc.Now.UtcDateTime.AddMinutes(-m).Ticks.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (count is { } c)
+        {
+            f.Store.SetInt(RewardedConfig.CountKey, c);
+        }
+
+        var config = new RewardedConfig { countPerPeriod = countPerPeriod, coolDownInMinutes = 60 };
+        Assert.Equal(expected, config.CanBeRewarded(f.Store, f.Utc.Now.UtcDateTime));
+        var ended = minutesAgo is >= 60 or < 0;
+        Assert.Equal(minutesAgo is not null && !ended, f.Store.HasKey(RewardedConfig.StartKey));
+    }
+
+    [Theory]
+    [InlineData("not a number")]
+    [InlineData("99999999999999999999999")]
+    public void A_corrupt_start_ends_the_period(string stored)
+    {
+        using var f = new AdFixture();
+        f.Store.SetString(RewardedConfig.StartKey, stored);
+        f.Store.SetInt(RewardedConfig.CountKey, 9);
+        Assert.True(new RewardedConfig { countPerPeriod = 1, coolDownInMinutes = 60 }.CanBeRewarded(f.Store, f.Utc.Now.UtcDateTime));
+        Assert.False(f.Store.HasKey(RewardedConfig.StartKey));
+        RewardedConfig.AddCooldownSeen(f.Store, f.Utc.Now.UtcDateTime);
+        Assert.Equal(1, f.Store.GetInt(RewardedConfig.CountKey));
+    }
+
+    [Fact]
+    public void Readiness_follows_loads_and_the_cap_and_is_sampled_every_minute()
+    {
+        using var f = new AdFixture();
+        var events = new AdNetworkEvents();
+        f.Parameters.Push(AdFixture.Config(countPerPeriod: 2, coolDown: 60));
+        var ready = new RewardedReadyStream(f.Disposable, events.RewardedFetched, events.RewardedFetchError, events.RewardedError, events.RewardedShown, f.Parameters, f.Store, f.Clock);
+        var seen = new List<bool>();
+        using var _ = ready.Subscribe(seen.Add);
+        events.RewardedFetched.OnNext(default);
+        events.RewardedShown.OnNext(default);
+        events.RewardedFetched.OnNext(default);
+        Assert.Equal([false, true, false, true], seen);
+
+        RewardedConfig.AddCooldownSeen(f.Store, f.Utc.Now.UtcDateTime);
+        RewardedConfig.AddCooldownSeen(f.Store, f.Utc.Now.UtcDateTime);
+        f.Seconds(61);
+        Assert.False(seen[^1]);
+
+        f.Utc.Now = f.Utc.Now.AddMinutes(60);
+        f.Seconds(60);
+        Assert.True(seen[^1]);
+        Assert.False(f.Store.HasKey(RewardedConfig.StartKey));
+    }
+
+    [Fact]
+    public void A_completion_within_the_hidden_delay_wins_and_a_late_one_does_not()
+    {
+        using var f = new AdFixture();
+        var (want, events, service) = Rewarded(f);
+        f.Parameters.Push(AdFixture.Config(bonus: 40));
+        var outcomes = new List<ShowRewardedResponse>();
+        service.Ready = true;
+        want.ShowImmediate("a").Subscribe(outcomes.Add);
+        events.RewardedHidden.OnNext(new AdRewardedInfo("u", "n"));
+        f.Seconds(0.5);
+        events.RewardedCompleted.OnNext(new AdRewardedInfo("u", "n"));
+        f.Seconds(1);
+        Assert.Single(outcomes);
+        Assert.True(outcomes[0].HasReward);
+        Assert.Equal(40, outcomes[0].Amount);
+
+        service.Ready = true;
+        want.ShowImmediate("b", 7).Subscribe(outcomes.Add);
+        events.RewardedHidden.OnNext(default);
+        f.Seconds(1.1);
+        events.RewardedCompleted.OnNext(default);
+        Assert.Equal(2, outcomes.Count);
+        Assert.False(outcomes[1].HasReward);
+        Assert.Equal(0, outcomes[1].Amount);
+        Assert.True(outcomes[1].WasShown);
+    }
+
+    [Fact]
+    public void No_video_answers_on_the_next_frame_and_other_sources_or_simple_requests_never_satisfy_a_waiter()
+    {
+        using var f = new AdFixture();
+        var (want, _, service) = Rewarded(f);
+        f.Parameters.Push(AdFixture.Config());
+        var outcomes = new List<ShowRewardedResponse>();
+        var all = new List<ShowRewardedResponse>();
+        using var __ = Build(f, want, new AdNetworkEvents(), service).Subscribe(all.Add);
+        want.ShowImmediate("EndOfGameRetry", 0).Subscribe(outcomes.Add);
+        Assert.Empty(outcomes);
+        f.Frames(2);
+        Assert.Single(outcomes);
+        Assert.False(outcomes[0].WasShown);
+        Assert.Null(outcomes[0].AdInfo.AdUnit);
+
+        var other = new List<ShowRewardedResponse>();
+        want.ShowImmediate("x").Subscribe(other.Add);
+        want.Show("x");
+        f.Frames(2);
+        Assert.Empty(other);
+        Assert.True(all[^1].Request.SimpleFlow);
+    }
+
+    [Fact]
+    public void A_rewarded_retry_with_amount_zero_grants_no_credits_and_does_not_count()
+    {
+        using var f = new AdFixture();
+        var (want, events, service) = Rewarded(f);
+        f.Parameters.Push(AdFixture.Config());
+        service.Ready = true;
+        var outcomes = new List<ShowRewardedResponse>();
+        want.ShowImmediate("EndOfGameRetry", 0).Subscribe(outcomes.Add);
+        events.RewardedCompleted.OnNext(default);
+        Assert.True(outcomes[0].HasReward);
+        Assert.Equal(0, outcomes[0].Amount);
+    }
+
+    private static (RewardedWantToShowStream, AdNetworkEvents, FakeRewarded) Rewarded(AdFixture f)
+    {
+        var events = new AdNetworkEvents();
+        var service = new FakeRewarded();
+        var holder = new EndedHolder();
+        var want = new RewardedWantToShowStream(holder);
+        holder.Inner = Build(f, want, events, service);
+        return (want, events, service);
+    }
+
+    private static RewardedEndedStream Build(AdFixture f, IRewardedWantToShowStream want, AdNetworkEvents events, FakeRewarded service) =>
+        new(want, f.Parameters, service, events.RewardedCompleted, events.RewardedError, events.RewardedHidden, f.Clock);
+
+    private sealed class EndedHolder : IRewardedEndedStream
+    {
+        public IRewardedEndedStream? Inner { get; set; }
+
+        public IDisposable Subscribe(IObserver<ShowRewardedResponse> observer) => Inner!.Subscribe(observer);
+    }
+
+    internal sealed class FakeRewarded : IAdRewardedService
+    {
+        public bool Ready { get; set; }
+
+        public int Fetches { get; private set; }
+
+        public void Fetch() => Fetches++;
+
+        public bool IsReady() => Ready;
+
+        public void Show() => Ready = false;
+    }
+}
