@@ -54,7 +54,7 @@ public sealed class SandboxShots
             }
         }
 
-        if (physics.Simulating && data.CurrentMinCurve < -0.95f && data.NextCurveRotations.Y > 0.95f && ahead >= 4)
+        if (physics.Simulating && data.CurrentMinCurve > 0.95f && ahead >= 4)
         {
             Take("closed-tube");
         }

@@ -5,15 +5,16 @@ namespace WhorlFire;
 /// <summary>The stock bursts are sized for scenes in metres; the tube is two units round, so they are shrunk to fit it.</summary>
 public static class EffectScale
 {
-    public static IReadOnlyList<ParticleEffect> Scaled(IReadOnlyList<ParticleEffect> layers, float k, float speed = 1f)
+    public static IReadOnlyList<ParticleEffect> Scaled(IReadOnlyList<ParticleEffect> layers, float k, float speed = 1f, float? size = null)
     {
         var scaled = new ParticleEffect[layers.Count];
         for (var i = 0; i < layers.Count; i++)
         {
             var e = layers[i];
+            var s = size ?? k;
             scaled[i] = e with
             {
-                Size = new FloatRange(e.Size.Min * k, e.Size.Max * k),
+                Size = new FloatRange(e.Size.Min * s, e.Size.Max * s),
                 Speed = new FloatRange(e.Speed.Min * k * speed, e.Speed.Max * k * speed),
                 Radius = e.Radius * k,
                 Gravity = e.Gravity * k,

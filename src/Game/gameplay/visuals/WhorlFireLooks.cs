@@ -8,8 +8,8 @@ public sealed class WhorlFireLooks
 {
     public static readonly Color SkyTop = new(70, 140, 255);
     public static readonly Color SkyBottom = new(255, 196, 226);
-    public static readonly Color TubeColor = new(250, 248, 255);
-    public static readonly Color TubeStripe = new(196, 210, 255);
+    public static readonly Color TubeColor = new(255, 255, 255);
+    public static readonly Color TubeStripe = new(140, 190, 255);
 
     public WhorlFireLooks()
     {

@@ -42,7 +42,7 @@ public sealed partial class WhorlFireView
         var light = physics.SceneRoot.AddChild("Sun");
         // From behind the camera and above, so the faces the player looks at are lit.
         light.Transform.LocalRotation = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(-0.35f, 0.75f, 0));
-        light.AddComponent(new DirectionalLight { Ambient = 0.55f, Color = new Color(255, 252, 245) });
+        light.AddComponent(new DirectionalLight { Ambient = 0.68f, Color = new Color(255, 252, 245) });
 
         var tube = physics.TubeRenderer.Material;
         tube.Color = WhorlFireLooks.TubeColor;
@@ -56,7 +56,7 @@ public sealed partial class WhorlFireView
 
         _follow = physics.SceneRoot.Find("CameraFollow");
         Character = new BallCharacter(physics.Ball);
-        SpeedStreaks = ParticleEffectPlayer.Create(_lens, "SpeedStreaks", EffectScale.Scaled(ParticlePresets.SpeedBonus, 0.3f), new Random(11));
+        SpeedStreaks = ParticleEffectPlayer.Create(_lens, "SpeedStreaks", EffectScale.Scaled(ParticlePresets.SpeedBonus, 0.35f, size: 0.9f), new Random(11));
         SpeedStreaks.Transform.LocalPosition = new Vector3(0, 0, 3f);
         SpeedStreaks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
     }
