@@ -33,7 +33,8 @@ public sealed class GameShell : ISceneLoader, IDisposable
         Localization = LocalizationManager.Load(Path.Combine(options.ContentFolder, "localization"), options.SystemLanguage);
         _persistent = host.World.Add("Shell");
         Shake = _persistent.AddComponent(new ScreenShake());
-        Application = GameContext.CreateRoot("application", [.. applicationInstallers, new ShellInstaller(host, options, Localization, Shake)]);
+        Installer[] gameplay = options.Gameboard is null ? [] : [new WhorlFireApplicationInstaller()];
+        Application = GameContext.CreateRoot("application", [.. applicationInstallers, new ShellInstaller(host, options, Localization, Shake), .. gameplay]);
         Events = Application.Resolve<UiEventSystem>();
         Boot = BootScreen.Build(host.World.Root, Localization, host);
         LoadGame = Boot.Root.AddComponent(new LoadGame(host, config, Application.Resolve<IAttributionClient>(), Application.Resolve<GDPR>(), Boot.Elements, this));
@@ -109,7 +110,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
     private void BuildScreens()
     {
         var scene = _host.World.Add("Game");
-        var camera = GameboardBackdrop.Build(scene);
+        var camera = _options.Gameboard?.Build(scene) ?? GameboardBackdrop.Build(scene);
         Screens = GameScreens.Build(scene, Localization, camera);
         foreach (var target in Screens.ShakeTargets)
         {
@@ -121,10 +122,11 @@ public sealed class GameShell : ISceneLoader, IDisposable
     {
         var screens = Screens!;
         var setup = new ViewManagerSetup(screens.Views, ViewConstants.Splash, screens.Root, _options.ScreenCapture);
+        Installer[] flow = _options.Gameboard is { } gameboard ? [new FlowInstaller(_host, gameboard, _options.Debug)] : [];
         GameScene = Application.CreateChild("game",
-            new GameSceneInstaller(_host, screens, Config),
+            [new GameSceneInstaller(_host, screens, Config),
             new ViewManagerInstaller(setup),
-            new UserInstaller());
+            new UserInstaller(), .. flow]);
         Views = GameScene.Resolve<ViewManager.ViewManager>();
         var views = Views;
         AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });
@@ -151,7 +153,11 @@ public sealed class GameShell : ISceneLoader, IDisposable
         screens.RewardBar.Node.AddComponent(new Orvane.Common.UI.UserCreditsRewardProgressBarBehaviour(progress, reward));
         screens.RewardAmount.Node.AddComponent(new TMPCreditRewardAmountBehaviour(reward));
         screens.SplashLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Splash/Level", offset: 1));
-        screens.GameboardLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Gameboard/Level", offset: 1));
+        if (_options.Gameboard is null)
+        {
+            // With the level flow, the gameboard shows the level being played instead (its HUD).
+            screens.GameboardLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Gameboard/Level", offset: 1));
+        }
         if (Application.Resolve<IShareSheet>() is ClipboardShareSheet sheet)
         {
             _disposable.Add(sheet.Shared.Subscribe(_ => screens.ShowToast(Localization.GetTranslation("Settings/Copied"))));

@@ -28,6 +28,12 @@ public sealed record ShellOptions
 
     public IMasterVolume MasterVolume { get; init; } = new SilentMasterVolume();
 
+    /// <summary>The played level behind the gameboard, with the level flow; none keeps the static backdrop.</summary>
+    public Orvane.Scenes.WhorlFireGameboard? Gameboard { get; init; }
+
+    /// <summary>Where the debug panel's level jump is asked; the flow makes its own when absent.</summary>
+    public Orvane.Flow.DebugLevelOptions? Debug { get; init; }
+
     /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
     public string? SystemLanguage { get; init; }
 }

@@ -1,0 +1,61 @@
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Scene;
+using Orvane.Flow;
+using WhorlFire;
+
+namespace Orvane.Scenes;
+
+/// <summary>
+/// The played level behind the gameboard: the simulation with its looks and feedback, its loader,
+/// and the links it reports through, made before the flow exists and connected by the flow.
+/// </summary>
+public sealed class WhorlFireGameboard : IDisposable
+{
+    public WhorlFireGameboard(WhorlFireContent content, SeedSource seeds, GameboardPlayOptions options, AudioSystem? audio = null, GameSounds? sounds = null)
+    {
+        Content = content;
+        Seeds = seeds;
+        Options = options;
+        Links = new LateFlowLinks();
+        Physics = new Physics(content.Assets with { Camera = SandboxFraming.Camera }, seeds, Links.Links, presentation: true);
+        View = new WhorlFireView(Physics);
+        Feedback = new WhorlFireFeedback(Physics, View, audio, sounds);
+        Loader = new GameboardLoader(Physics, () =>
+        {
+            Feedback.Reset();
+            View.Character.ClearTrail();
+            View.Present(0);
+            Play?.Loaded();
+        });
+    }
+
+    public WhorlFireContent Content { get; }
+
+    public SeedSource Seeds { get; }
+
+    public GameboardPlayOptions Options { get; }
+
+    public LateFlowLinks Links { get; }
+
+    public Physics Physics { get; }
+
+    public WhorlFireView View { get; }
+
+    public WhorlFireFeedback Feedback { get; }
+
+    public GameboardLoader Loader { get; }
+
+    public GameboardPlay? Play { get; private set; }
+
+    /// <summary>Puts the level's scene under the game scene; its camera is the gameboard's.</summary>
+    public Camera Build(Node scene)
+    {
+        var root = scene.AddChild("Gameboard3D");
+        root.AddChild(Physics.SceneRoot);
+        Play = root.AddComponent(new GameboardPlay(this));
+        return View.Camera;
+    }
+
+    public void Dispose() => Links.Dispose();
+}

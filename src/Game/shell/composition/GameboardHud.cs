@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine.Di;
+using Engine.Localization;
+using Engine.Ui;
+using Orvane.Common.User;
+using Orvane.Flow;
+using Orvane.Scenes;
+
+namespace Orvane.Shell;
+
+/// <summary>Feeds the gameboard's HUD: level number, round markers, gauge, score with its pops, diamonds.</summary>
+public sealed class GameboardHud(
+    GameScreens screens,
+    LocalizationManager localization,
+    ILanguageSelectionStream languages,
+    ILevelInitializedStream levels,
+    ILevelProgressStream progress,
+    IArcadeScoreDataStream score,
+    ITMPCoinsAmountDataStream coins) : IInitializable
+{
+    public ScoreAnimationBehaviour? ScorePops { get; private set; }
+
+    public void Initialize()
+    {
+        screens.GameboardLevel.Node.AddComponent(new TMPLevelIndexBehaviour(levels, localization, languages, "Gameboard/Level", addToValue: 1));
+        var fill = screens.LevelGauge.Node.Find("Fill")?.GetComponent<Image>();
+        fill?.Node.AddComponent(new ProgressGaugeBehaviour(progress));
+        for (var i = 0; i < screens.RoundMarkers.Count; i++)
+        {
+            screens.RoundMarkers[i].Node.AddComponent(new RoundMarkerBehaviour(progress, i));
+        }
+
+        screens.Score.Node.AddComponent(new ArcadeScoreBehaviour(score));
+        var pops = UiFactory.Rect(screens.Score.Node, "ScorePops", UiFactory.Center, new Vector2(230, 10), new Vector2(260, 90)).Node;
+        ScorePops = pops.AddComponent(new ScoreAnimationBehaviour(score, ScorePop, screens.Score));
+        screens.Diamonds.Node.AddComponent(new TMPCoinsAmountBehaviour(coins));
+    }
+
+    private static Label ScorePop(Engine.Scene.Node parent) =>
+        UiFactory.Text(parent, "Pop", UiFactory.Center, Vector2.Zero, new Vector2(260, 90), string.Empty, 64f);
+}
