@@ -17,8 +17,11 @@ public sealed record AppOptions
     /// <summary>Start the sandbox play loop instead of the game's screens.</summary>
     public bool Sandbox { get; init; }
 
-    /// <summary>The steering bot plays (sandbox).</summary>
+    /// <summary>The steering bot plays: the game itself (a driver presses its buttons), or the sandbox.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Autoplay stops after this many finished levels and prints its summary line.</summary>
+    public int? Levels { get; init; }
 
     /// <summary>Frames the frame-time harness measures; it implies the sandbox with autoplay.</summary>
     public long? BenchFrames { get; init; }

@@ -9,7 +9,10 @@ using Firebase.RemoteConfig;
 using Microsoft.Extensions.Logging;
 using Orvane.Common;
 using Orvane.Common.User;
+using Orvane.Flow;
+using Orvane.Scenes;
 using Orvane.Shell;
+using WhorlFire;
 using System.Reactive.Linq;
 
 namespace App;
@@ -67,19 +70,34 @@ public static class GameApp
         Preferences.Open(dataFolder);
         var config = ApplicationConfig.Load(Path.Combine(AppContext.BaseDirectory, "content"));
 
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        WhorlFireContent gameplay;
+        try
+        {
+            gameplay = WhorlFireContentLoader.Load(content);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-        using var host = new GameHost(backend);
+        // Autoplay taps the screens through the same input a player's taps take.
+        var scripted = options.Autoplay ? new ScriptedInputBackend(backend) : null;
+        using var host = new GameHost(scripted ?? backend);
         using var audio = RaylibAudio.CreateSystem(options.Headless);
         var sounds = GameSounds.Render();
         audio.Preload(sounds.All);
         using var audioFrames = audio.Attach(host);
         audio.PlayMusic(sounds.Music);
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
         if (backend is RaylibBackend window)
         {
             window.FontFolder = Path.Combine(content, "fonts");
         }
 
+        var debug = new DebugLevelOptions();
+        using var gameboard = new WhorlFireGameboard(gameplay, SeedSource.FromClock(TimeProvider.System), new GameboardPlayOptions { Autoplay = options.Autoplay }, audio, sounds);
         using var shell = GameShell.Start(host, config, new ShellOptions
         {
             ContentFolder = content,
@@ -87,7 +105,28 @@ public static class GameApp
             ScreenCapture = backend as IScreenCapture,
             Clipboard = backend is RaylibBackend raylib ? new RaylibClipboard(raylib) : new MemoryClipboard(),
             MasterVolume = new AudioMasterVolume(audio),
+            Gameboard = gameboard,
+            Debug = debug,
         }, new ApplicationInstaller(host, config, audio, sounds));
+        DebugPanel.Attach(host, shell, debug);
+        using var driver = scripted is null ? null : new AutoplayDriver(host, shell, gameboard, scripted, options.Levels ?? int.MaxValue);
+        if (driver is not null)
+        {
+            var quitIn = -1;
+            host.EveryUpdate.Subscribe(_ =>
+            {
+                // Once the last result is in and the game is home again, stop.
+                if (quitIn < 0 && driver.Done && shell.Views?.CurrentView == Orvane.ViewManager.ViewConstants.Splash)
+                {
+                    quitIn = 3;
+                }
+
+                if (quitIn > 0 && --quitIn == 0)
+                {
+                    host.Quit();
+                }
+            });
+        }
         var started = System.Diagnostics.Stopwatch.StartNew();
         host.EveryUpdate.Where(_ => shell.HomeInteractive).Take(1).Subscribe(_ =>
             Log.Info($"Home interactive {started.Elapsed.TotalMilliseconds:0} ms after the shell started, {host.Time.FrameCount} frames, {SinceProcessStart():0} ms after the process started"));
@@ -122,6 +161,17 @@ public static class GameApp
         {
             Log.Error("The screenshot was not written: " + screenshot);
             return 1;
+        }
+
+        // Gains granted without an immediate save (diamonds, coin credits) are kept on a clean exit.
+        shell.GameScene?.Resolve<UserLoginController>().User?.SaveData();
+        if (driver is not null)
+        {
+            Console.Out.WriteLine(driver.Summary());
+            if (!driver.Done)
+            {
+                Log.Warning($"Autoplay stopped after {driver.Finished.Count} of {options.Levels} levels");
+            }
         }
 
         Log.Info($"WhorlFire stopped after {host.Time.FrameCount} frames");

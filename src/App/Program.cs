@@ -19,12 +19,13 @@ public static class Program
         };
 
         var sandbox = new Option<bool>("--sandbox") { Description = "Play levels in the sandbox loop, without the game's screens" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the steering bot play the sandbox" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the steering bot play: the game (pressing its buttons as a player would), or the sandbox" };
+        var levels = new Option<int?>("--levels") { Description = "With --autoplay: stop after this many finished levels and print a JSON summary line" };
         var benchFrames = new Option<long?>("--bench-frames") { Description = "Play this many uncapped sandbox frames under autoplay and print one JSON line of frame times" };
         var level = new Option<int?>("--level") { Description = "The sandbox's first level, from 1 (default 1)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the sandbox's levels" };
         var shots = new Option<string?>("--shots") { Description = "Sandbox: save screenshots of a level start, a closed tube, a speed bonus and a win into this folder, then exit" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, benchFrames, level, seed, shots, SimulateCommand.Create() };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, levels, benchFrames, level, seed, shots, SimulateCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetValue(frames) is <= 0)
@@ -35,6 +36,16 @@ public static class Program
             if (result.GetValue(benchFrames) is <= 0)
             {
                 result.AddError("--bench-frames must be a positive number of frames");
+            }
+
+            if (result.GetValue(levels) is < 1)
+            {
+                result.AddError("--levels must be 1 or more");
+            }
+
+            if (result.GetValue(levels) is not null && !result.GetValue(autoplay))
+            {
+                result.AddError("--levels needs --autoplay");
             }
 
             if (result.GetValue(level) is < 1)
@@ -51,6 +62,7 @@ public static class Program
             RemoteConfig = result.GetValue(remoteConfig),
             Sandbox = result.GetValue(sandbox) || result.GetValue(benchFrames) is not null,
             Autoplay = result.GetValue(autoplay),
+            Levels = result.GetValue(levels),
             BenchFrames = result.GetValue(benchFrames),
             Level = (result.GetValue(level) ?? 1) - 1,
             Seed = result.GetValue(seed),

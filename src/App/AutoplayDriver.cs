@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reactive.Linq;
+using System.Text;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Scene;
+using Engine.Ui;
+using Orvane.Common.LevelDesign;
+using Orvane.Common.User;
+using Orvane.Flow;
+using Orvane.Scenes;
+using Orvane.Shell;
+
+namespace App;
+
+/// <summary>
+/// Plays the real game as a player would: confirms consent, presses play, taps to start each
+/// level (the bot steers), and stops after the asked number of finished levels.
+/// </summary>
+public sealed class AutoplayDriver : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly GameShell _shell;
+    private readonly WhorlFireGameboard _gameboard;
+    private readonly ScriptedInputBackend _input;
+    private readonly int _levels;
+    private readonly List<IDisposable> _subscriptions = new();
+    private readonly IDisposable _frames;
+    private (LevelStartData level, bool won)? _ended;
+    private int _creditsAtBegin;
+    private int _diamonds;
+    private ScoreData _score;
+    private int _cooldown;
+    private bool _connected;
+
+    public AutoplayDriver(GameHost host, GameShell shell, WhorlFireGameboard gameboard, ScriptedInputBackend input, int levels)
+    {
+        _host = host;
+        _shell = shell;
+        _gameboard = gameboard;
+        _input = input;
+        _levels = levels;
+        _frames = host.EveryUpdate.Subscribe(_ => Frame());
+    }
+
+    public List<AutoplayLevel> Finished { get; } = new();
+
+    public bool Done => Finished.Count >= _levels;
+
+    public User? User => _shell.GameScene?.Resolve<UserLoginController>().User;
+
+    public int BestScore => _score.Best;
+
+    private void Frame()
+    {
+        if (Done)
+        {
+            return;
+        }
+
+        if (!_connected && _shell.GameScene is { } scene)
+        {
+            Connect(scene);
+        }
+
+        if (_ended is { } ended)
+        {
+            Record(ended.level, ended.won);
+            _ended = null;
+        }
+
+        if (_cooldown > 0)
+        {
+            _cooldown--;
+            return;
+        }
+
+        if (_shell.LoadGame.ConsentShown && _shell.Views is null && _shell.Boot.Elements.CanvasRaycaster.Enabled)
+        {
+            Tap(_shell.Boot.AcceptButton);
+        }
+        else if (_shell.HomeInteractive)
+        {
+            Tap(_shell.Screens!.PlayButton);
+        }
+        else if (_gameboard.Play is { WaitingForStart: true } && _shell.Views!.GetView(Orvane.ViewManager.ViewConstants.Gameboard)!.InputEnabled)
+        {
+            Tap(_host.Backend.ScreenSize / 2);
+        }
+    }
+
+    private void Connect(Engine.Di.GameContext scene)
+    {
+        _connected = true;
+        _subscriptions.Add(scene.Resolve<ITMPCoinsAmountDataStream>().Subscribe(d => _diamonds = d));
+        _subscriptions.Add(scene.Resolve<IArcadeScoreDataStream>().Subscribe(s => _score = s));
+        _subscriptions.Add(scene.Resolve<ILevelBeginStream>().Subscribe(_ => _creditsAtBegin = User?.Credits ?? 0));
+        // Recorded at the start of the next frame, before its end-of-game result resets anything:
+        // the credits and points of the end are in by then.
+        _subscriptions.Add(scene.Resolve<ILevelCompleteStream>().Subscribe(level => _ended = (level, true)));
+        _subscriptions.Add(scene.Resolve<ILevelFailedStream>().Subscribe(level => _ended = (level, false)));
+    }
+
+    private void Record(LevelStartData level, bool won)
+    {
+        var entry = new AutoplayLevel(level.LevelIndex, won ? "Won" : "Lost", _diamonds, (User?.Credits ?? 0) - _creditsAtBegin, _score.Current);
+        Finished.Add(entry);
+        Log.Info($"Autoplay: level {entry.Index + 1} {entry.Result}, {entry.Diamonds} diamonds, {entry.CreditsGained} credits, score {entry.Score} ({Finished.Count}/{_levels})");
+    }
+
+    private void Tap(Component target)
+    {
+        if (target.Node.GetComponent<RectTransform>() is { } rect)
+        {
+            Tap(_shell.Events.WindowPointOf(rect));
+        }
+    }
+
+    private void Tap(Vector2 point)
+    {
+        _input.Queue(i => i.PointerDown(point));
+        _input.Queue(i => i.PointerUp(point));
+        // Leave the screen time to react before looking again.
+        _cooldown = 20;
+    }
+
+    /// <summary>The run as one JSON line.</summary>
+    public string Summary()
+    {
+        var user = User;
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"{{\"progression\":{user?.Progression ?? 0},\"credits\":{user?.Credits ?? 0},\"bestScore\":{_score.Best},\"levels\":[");
+        for (var i = 0; i < Finished.Count; i++)
+        {
+            var l = Finished[i];
+            sb.Append(i == 0 ? string.Empty : ",");
+            sb.Append(CultureInfo.InvariantCulture, $"{{\"index\":{l.Index},\"result\":\"{l.Result}\",\"diamonds\":{l.Diamonds},\"creditsGained\":{l.CreditsGained},\"score\":{l.Score}}}");
+        }
+
+        sb.Append("]}");
+        return sb.ToString();
+    }
+
+    public void Dispose()
+    {
+        _frames.Dispose();
+        foreach (var s in _subscriptions)
+        {
+            s.Dispose();
+        }
+    }
+}
