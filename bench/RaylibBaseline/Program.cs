@@ -11,6 +11,8 @@ var triangles = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCultur
 var drawCalls = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 150;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+// The game's window asks for 4x multisampling; the yardstick's must too, or it measures another window.
+Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "WhorlFire baseline");
 Raylib.SetTargetFPS(0);
 

@@ -120,6 +120,7 @@ public static class SandboxApp
         }
 
         var gen0 = GC.CollectionCount(0);
+        long drawCalls = 0, triangles = 0;
         var start = Stopwatch.GetTimestamp();
         var previous = start;
         for (var i = 0L; i < frames && !host.IsQuitting; i++)
@@ -128,6 +129,11 @@ public static class SandboxApp
             var now = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds;
             previous = now;
+            if (host.Backend is RaylibBackend window)
+            {
+                drawCalls += window.LastFrameMeshes.DrawCalls;
+                triangles += window.LastFrameMeshes.Triangles;
+            }
         }
 
         var total = Stopwatch.GetElapsedTime(start, previous).TotalSeconds;
@@ -138,7 +144,7 @@ public static class SandboxApp
         var (won, lost) = sandbox.Results;
         using var process = Process.GetCurrentProcess();
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{frames},\"fps\":{frames / total:0.0},\"p50ms\":{p50:0.000},\"p99ms\":{p99:0.000},\"gen0\":{collections},\"rssMB\":{process.WorkingSet64 / (1024.0 * 1024.0):0.0},\"won\":{won},\"lost\":{lost}}}"));
+            $"{{\"frames\":{frames},\"fps\":{frames / total:0.0},\"p50ms\":{p50:0.000},\"p99ms\":{p99:0.000},\"gen0\":{collections},\"triangles\":{triangles / frames},\"drawCalls\":{drawCalls / frames},\"rssMB\":{process.WorkingSet64 / (1024.0 * 1024.0):0.0},\"won\":{won},\"lost\":{lost}}}"));
         Log.Info($"Bench ran {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
         return 0;
     }

@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The GPU copy of one engine mesh. It is uploaded again only when the engine mesh's version
-/// moved; a mesh that outgrows 16-bit indices is split into several GPU meshes.
+/// moved, into the same buffers when its size did not change (rising obstacles, the tube); a mesh
+/// that outgrows 16-bit indices is split into several GPU meshes.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -24,8 +25,14 @@ internal sealed unsafe class GpuMesh : IDisposable
             return;
         }
 
-        Release();
         Version = source.Version;
+        if (source.Vertices.Length <= MaxVertices)
+        {
+            SyncWhole(source);
+            return;
+        }
+
+        Release();
         var triangles = source.Triangles;
         var start = 0;
         while (start < triangles.Length)
@@ -35,6 +42,83 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     public void Dispose() => Release();
+
+    // A mesh that fits 16-bit indices keeps its vertex order, so a rebuild of the same size can
+    // overwrite the buffers in place instead of allocating new ones.
+    private void SyncWhole(EngineMesh source)
+    {
+        var vertexCount = source.Vertices.Length;
+        var indexCount = source.Triangles.Length - (source.Triangles.Length % 3);
+        if (indexCount == 0 || vertexCount == 0)
+        {
+            Release();
+            return;
+        }
+
+        if (_parts.Count == 1 && _parts[0].VertexCount == vertexCount && _parts[0].TriangleCount * 3 == indexCount)
+        {
+            var mesh = _parts[0];
+            Fill(mesh, source, indexCount);
+            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertexCount * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertexCount * 4, 0);
+            Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, indexCount * sizeof(ushort), 0);
+            return;
+        }
+
+        Release();
+        var fresh = new Mesh(vertexCount, indexCount / 3);
+        fresh.AllocVertices();
+        fresh.AllocNormals();
+        fresh.AllocTexCoords();
+        fresh.AllocColors();
+        fresh.AllocIndices();
+        Fill(fresh, source, indexCount);
+        Raylib.UploadMesh(ref fresh, true);
+        _parts.Add(fresh);
+    }
+
+    private static void Fill(Mesh mesh, EngineMesh source, int indexCount)
+    {
+        var vertexCount = source.Vertices.Length;
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Color>();
+        var indices = mesh.IndicesAs<ushort>();
+        source.Vertices.AsSpan(0, vertexCount).CopyTo(vertices);
+        if (source.Normals.Length == vertexCount)
+        {
+            source.Normals.AsSpan().CopyTo(normals);
+        }
+        else
+        {
+            normals.Fill(Vector3.UnitY);
+        }
+
+        if (source.Uvs.Length == vertexCount)
+        {
+            source.Uvs.AsSpan().CopyTo(uvs);
+        }
+        else
+        {
+            uvs.Clear();
+        }
+
+        var hasColors = source.Colors.Length == vertexCount;
+        for (var i = 0; i < vertexCount; i++)
+        {
+            var c = hasColors ? source.Colors[i] : Engine.Rendering.Color.White;
+            colors[i] = new Color(c.R, c.G, c.B, c.A);
+        }
+
+        var triangles = source.Triangles;
+        for (var i = 0; i < indexCount; i++)
+        {
+            indices[i] = (ushort)triangles[i];
+        }
+    }
 
     // Copies triangles from 'start' until the part holds as many vertices as 16-bit indices allow.
     private int UploadPart(EngineMesh source, int start)

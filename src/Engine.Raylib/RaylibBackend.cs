@@ -47,6 +47,12 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>Mesh draw calls and triangles of the last frame's 3D pass (effects aside).</summary>
+    public (int DrawCalls, int Triangles) LastFrameMeshes { get; private set; }
+
+    private int _drawCalls;
+    private int _triangles;
+
     /// <summary>True once the last requested screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
 
@@ -210,6 +216,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         _locations.SetFloat(_locations.FogEnd, camera.FogEnd);
 
         _drawnThisFrame.Clear();
+        _drawCalls = _triangles = 0;
         world.Collect(_renderers);
         foreach (var renderer in _renderers)
         {
@@ -219,6 +226,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
             }
         }
 
+        LastFrameMeshes = (_drawCalls, _triangles);
         _effects.Draw(world, camera);
         Raylib.EndMode3D();
         ReleaseUndrawn();
@@ -245,6 +253,8 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         foreach (var part in gpu.Parts)
         {
             Raylib.DrawMesh(part, _material, transform);
+            _drawCalls++;
+            _triangles += part.TriangleCount;
         }
     }
 

@@ -11,12 +11,12 @@ namespace Engine.RaylibBackend;
 /// Draws the scene's <see cref="WorldText"/>s after the 3D pass: each is projected to the screen,
 /// sized by its distance, outlined, and drawn far ones first so near numbers stay on top.
 /// </summary>
-internal sealed class RaylibWorldTexts : IDisposable
+internal sealed unsafe class RaylibWorldTexts : IDisposable
 {
-    // The outline is drawn as copies around the text; eight directions read as a solid rim.
+    // The outline is drawn as copies around the text; four diagonal ones read as a rim at these
+    // sizes, at half the fill cost of eight.
     private static readonly Vector2[] OutlineDirections =
     [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
@@ -25,6 +25,10 @@ internal sealed class RaylibWorldTexts : IDisposable
     private readonly List<WorldText> _texts = new();
     private readonly List<(float depth, WorldText text)> _visible = new();
     private readonly UiFonts _fonts = new();
+
+    // Texts come from small sets (life numbers, "+10"); their zero-ended UTF-8 forms are kept so a
+    // frame converts nothing.
+    private readonly Dictionary<string, byte[]> _utf8 = new();
 
     public string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
@@ -70,19 +74,44 @@ internal sealed class RaylibWorldTexts : IDisposable
             }
 
             var spacing = size * 0.02f;
-            var extent = Raylib.MeasureTextEx(font, text.Text, size, spacing);
-            var origin = screen - (extent * 0.5f);
-            var fog = Math.Clamp((depth - camera.FogStart) / MathF.Max(camera.FogEnd - camera.FogStart, 0.001f), 0f, 1f);
-            var alpha = 1f - (fog * fog);
-            var outline = MathF.Max(1f, size * text.OutlineWidth);
-            var rim = ToRl(text.Outline, alpha);
-            foreach (var direction in OutlineDirections)
+            fixed (byte* bytes = Utf8(text.Text))
             {
-                Raylib.DrawTextEx(font, text.Text, origin + (direction * outline), size, spacing, rim);
+                Draw(font, (sbyte*)bytes, text, screen, size, spacing, depth, camera);
+            }
+        }
+    }
+
+    private void Draw(Font font, sbyte* chars, WorldText text, Vector2 screen, float size, float spacing, float depth, Engine.Rendering.Camera camera)
+    {
+        var extent = Raylib.MeasureTextEx(font, chars, size, spacing);
+        var origin = screen - (extent * 0.5f);
+        var fog = Math.Clamp((depth - camera.FogStart) / MathF.Max(camera.FogEnd - camera.FogStart, 0.001f), 0f, 1f);
+        var alpha = 1f - (fog * fog);
+        var outline = MathF.Max(1f, size * text.OutlineWidth);
+        var rim = ToRl(text.Outline, alpha);
+        foreach (var direction in OutlineDirections)
+        {
+            Raylib.DrawTextEx(font, chars, origin + (direction * outline), size, spacing, rim);
+        }
+
+        Raylib.DrawTextEx(font, chars, origin, size, spacing, ToRl(text.Color, alpha));
+    }
+
+    private byte[] Utf8(string text)
+    {
+        if (!_utf8.TryGetValue(text, out var bytes))
+        {
+            if (_utf8.Count > 4096)
+            {
+                _utf8.Clear();
             }
 
-            Raylib.DrawTextEx(font, text.Text, origin, size, spacing, ToRl(text.Color, alpha));
+            bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+            System.Text.Encoding.UTF8.GetBytes(text, bytes);
+            _utf8.Add(text, bytes);
         }
+
+        return bytes;
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -5,7 +5,7 @@ namespace WhorlFire;
 /// <summary>The stock bursts are sized for scenes in metres; the tube is two units round, so they are shrunk to fit it.</summary>
 public static class EffectScale
 {
-    public static IReadOnlyList<ParticleEffect> Scaled(IReadOnlyList<ParticleEffect> layers, float k, float speed = 1f, float? size = null)
+    public static IReadOnlyList<ParticleEffect> Scaled(IReadOnlyList<ParticleEffect> layers, float k, float speed = 1f, float? size = null, float count = 1f)
     {
         var scaled = new ParticleEffect[layers.Count];
         for (var i = 0; i < layers.Count; i++)
@@ -19,6 +19,7 @@ public static class EffectScale
                 Radius = e.Radius * k,
                 Gravity = e.Gravity * k,
                 Stretch = e.Stretch * k,
+                Burst = e.Burst.Max == 0 ? e.Burst : new IntRange(Math.Max(1, (int)MathF.Round(e.Burst.Min * count)), Math.Max(1, (int)MathF.Round(e.Burst.Max * count))),
             };
         }
 

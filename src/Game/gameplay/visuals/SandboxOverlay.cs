@@ -23,6 +23,8 @@ public sealed class SandboxOverlay
         _level = Text("Level", new Vector2(24, 40), new Vector2(0, 0.5f), 40, Color.White);
         _score = Text("Score", new Vector2(UiCanvas.DefaultReference.X / 2, 44), new Vector2(0.5f, 0.5f), 64, Color.White);
         _diamonds = Text("Diamonds", new Vector2(UiCanvas.DefaultReference.X - 24, 40), new Vector2(1, 0.5f), 40, new Color(150, 240, 255));
+        // The top line reads against the sky without an outline, which costs a draw per direction.
+        _level.Outline = _score.Outline = _diamonds.Outline = null;
         _message = Text("Message", new Vector2(UiCanvas.DefaultReference.X / 2, UiCanvas.DefaultReference.Y * 0.3f), new Vector2(0.5f, 0.5f), 52, Color.White);
     }
 

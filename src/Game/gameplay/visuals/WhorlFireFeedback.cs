@@ -40,8 +40,8 @@ public sealed class WhorlFireFeedback : IPhysicsEffects
         _audio = audio;
         _sounds = sounds;
         var root = physics.SceneRoot.AddChild("Effects");
-        _hits = ParticleEffectPlayer.Create(root, "Hits", EffectScale.Scaled(ParticlePresets.BulletImpact, 0.2f), new Random(1));
-        _destructions = ParticleEffectPlayer.Create(root, "Destructions", EffectScale.Scaled(ParticlePresets.Destruction, 0.16f, 0.8f), new Random(2));
+        _hits = ParticleEffectPlayer.Create(root, "Hits", EffectScale.Scaled(ParticlePresets.BulletImpact, 0.2f, count: 0.5f), new Random(1));
+        _destructions = ParticleEffectPlayer.Create(root, "Destructions", EffectScale.Scaled(ParticlePresets.Destruction, 0.16f, 0.8f, count: 0.7f), new Random(2));
         _bombs = ParticleEffectPlayer.Create(root, "Bombs", EffectScale.Scaled(ParticlePresets.Bomb, 0.25f), new Random(3));
         _diamonds = ParticleEffectPlayer.Create(root, "Diamonds", EffectScale.Scaled(ParticlePresets.DiamondSparkle, 0.2f), new Random(4));
         _ball = ParticleEffectPlayer.Create(root, "Ball", EffectScale.Scaled(ParticlePresets.BallExplosion, 0.15f), new Random(6));
