@@ -3,7 +3,8 @@ using Orvane.Common.Rx;
 
 namespace Ads;
 
-public sealed class RewardedWantToShowStream(IRewardedEndedStream ended) : SubjectStream<ShowRewardedRequest>, IRewardedWantToShowStream
+// The outcomes are handled from these requests, so they are reached lazily.
+public sealed class RewardedWantToShowStream(Lazy<IRewardedEndedStream> ended) : SubjectStream<ShowRewardedRequest>, IRewardedWantToShowStream
 {
     public void Show(string source) => OnNext(new ShowRewardedRequest(source, true, false, 0));
 
@@ -18,7 +19,7 @@ public sealed class RewardedWantToShowStream(IRewardedEndedStream ended) : Subje
     {
         // Listening starts before the request goes out, so an outcome produced while it is
         // handled still reaches a caller that subscribes after this returns.
-        var outcome = ended
+        var outcome = ended.Value
             .Where(r => !r.Request.SimpleFlow && string.Equals(r.Request.Source, request.Source, StringComparison.Ordinal))
             .Take(1)
             .Replay(1);

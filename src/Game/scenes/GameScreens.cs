@@ -69,6 +69,9 @@ public sealed class GameScreens
 
     public required IReadOnlyList<RectTransform> ShakeTargets { get; init; }
 
+    /// <summary>The win, failure and rewarded-video screens.</summary>
+    public required EndGameScreens EndGame { get; init; }
+
     public ViewBehaviour Behaviour(int view) => Views[view].behaviour!;
 
     public static GameScreens Build(Node parent, LocalizationManager localization, Camera? gameboardCamera)
@@ -183,7 +186,8 @@ public sealed class GameScreens
         settingsBehaviour.NoIntroAnimationOnBack = true;
 
         // The places of the screens still to come.
-        foreach (var (index, name) in new[] { (ViewConstants.EndOfGame, "EndOfGame"), (ViewConstants.Popups, "Popups"), (ViewConstants.Rewarded, "Rewarded"), (ViewConstants.EndOfGameFailed, "EndOfGameFailed"), (ViewConstants.Gdpr, "Gdpr") })
+        var endGame = EndGameScreens.Build(root, (node, canvas, raycaster, index) => View(node, canvas, raycaster, views, index, null, localization));
+        foreach (var (index, name) in new[] { (ViewConstants.Popups, "Popups"), (ViewConstants.Gdpr, "Gdpr") })
         {
             var (node, canvas, _) = UiFactory.Canvas(root, name);
             views[index] = new View(canvas);
@@ -218,6 +222,7 @@ public sealed class GameScreens
             Toast = toast,
             SplashAnimations = new ViewAnimations([new AnimationData(splashIntro, "intro")], [new AnimationData(splashIdle, "idle")]),
             ShakeTargets = shakeTargets,
+            EndGame = endGame,
         };
     }
 

@@ -142,7 +142,7 @@ public class RewardedFlowTests
         var events = new AdNetworkEvents();
         var service = new FakeRewarded();
         var holder = new EndedHolder();
-        var want = new RewardedWantToShowStream(holder);
+        var want = new RewardedWantToShowStream(new Lazy<IRewardedEndedStream>(() => holder));
         holder.Inner = Build(f, want, events, service);
         return (want, events, service);
     }

@@ -61,7 +61,6 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
             host.GameScheduler)).As<ILevelCompleteStream>().As<ILevelCompleteWrapper>();
         binder.Bind(ctx => new LevelFailedStream(ctx.Resolve<ILevelInitializedStream>(), host.GameScheduler))
             .As<ILevelFailedStream>().As<ILevelFailedWrapper>();
-        binder.Bind<TemporaryEndGameFlow>().As<IEndGameFlowEndedStream>();
         binder.Bind<CreditsGainOnLevelStream>().As<ICreditsGainOnLevelStream>();
         binder.Bind<ArcadeScoreStream>().As<IArcadeScoreStream>().As<IArcadeScoreDataStream>();
         binder.Bind<TMPCoinsAmountStream>().As<ITMPCoinsAmountStream>().As<ITMPCoinsAmountDataStream>();

@@ -7,8 +7,8 @@ using Orvane.Common.UI;
 
 namespace Orvane.Shell;
 
-/// <summary>The game scene's own elements under the identifiers the controllers ask for, vibration, and consent.</summary>
-public sealed class GameSceneInstaller(GameHost host, GameScreens screens, ApplicationConfig config) : Installer
+/// <summary>The game scene's own elements under the identifiers the controllers ask for, and vibration.</summary>
+public sealed class GameSceneInstaller(GameHost host, GameScreens screens) : Installer
 {
     protected override void InstallBindings(Binder binder)
     {
@@ -32,10 +32,5 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens, Appli
         binder.BindInstance(screens.ConsentToggle).WithId(GDPRToggleController.Id);
         binder.Bind(_ => new UserWantsToUseVibration(host.EveryUpdate)).As<IUserWantsToUseVibration>();
         binder.Bind<UserVibrationController>();
-        binder.Bind<GDPRSceneStart>();
-        if (!config.forceSetAccepted)
-        {
-            binder.Bind<GDPRToggleController>();
-        }
     }
 }

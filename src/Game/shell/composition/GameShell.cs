@@ -61,6 +61,9 @@ public sealed class GameShell : ISceneLoader, IDisposable
 
     public ViewManager.ViewManager? Views { get; private set; }
 
+    /// <summary>Where the in-window ad network draws its ads.</summary>
+    public AdSubstituteView? AdView { get; private set; }
+
     /// <summary>True once the home screen is shown and takes input.</summary>
     public bool HomeInteractive => Views is { CurrentView: ViewConstants.Splash } views && views.GetView(ViewConstants.Splash)!.InputEnabled && LoadGame.Finished;
 
@@ -112,6 +115,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var scene = _host.World.Add("Game");
         var camera = _options.Gameboard?.Build(scene) ?? GameboardBackdrop.Build(scene);
         Screens = GameScreens.Build(scene, Localization, camera);
+        AdView = AdsComposition.BuildView(scene, _host);
         foreach (var target in Screens.ShakeTargets)
         {
             Shake.AddTarget(target);
@@ -122,11 +126,12 @@ public sealed class GameShell : ISceneLoader, IDisposable
     {
         var screens = Screens!;
         var setup = new ViewManagerSetup(screens.Views, ViewConstants.Splash, screens.Root, _options.ScreenCapture);
-        Installer[] flow = _options.Gameboard is { } gameboard ? [new FlowInstaller(_host, gameboard, _options.Debug)] : [];
+        Installer[] flow = _options.Gameboard is { } gameboard ? [new FlowInstaller(_host, gameboard, _options.Debug), new EndGameInstaller(screens)] : [];
         GameScene = Application.CreateChild("game",
-            [new GameSceneInstaller(_host, screens, Config),
+            [new GameSceneInstaller(_host, screens),
             new ViewManagerInstaller(setup),
-            new UserInstaller(), .. flow]);
+            new UserInstaller(),
+            AdsComposition.Installer(_host, screens, AdView!, Config, _options.Ads), .. flow]);
         Views = GameScene.Resolve<ViewManager.ViewManager>();
         var views = Views;
         AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });

@@ -36,6 +36,7 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.Bind<RemoteConfigStream>().As<IRemoteConfigStream>();
         binder.Bind<RemoteConfigFetchedStream>().As<IRemoteConfigFetchedStream>();
         binder.Bind<CreditsRewardConfigStream>().As<ICreditsRewardConfigStream>();
+        binder.Bind<AdParametersConfigStream>().As<IAdParametersConfigStream>();
         binder.Bind<RemoteConfigStart>();
         binder.Bind<UserLoggedStream>().As<IUserLoggedStream>().As<IUserLogger>();
         binder.Bind<LocalAdUserConsentService>().As<IAdUserConsentService>();

@@ -34,6 +34,9 @@ public sealed record ShellOptions
     /// <summary>Where the debug panel's level jump is asked; the flow makes its own when absent.</summary>
     public Orvane.Flow.DebugLevelOptions? Debug { get; init; }
 
+    /// <summary>How the in-window ad network behaves, and its timings.</summary>
+    public Ads.AdSubstituteSettings Ads { get; init; } = new();
+
     /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
     public string? SystemLanguage { get; init; }
 }

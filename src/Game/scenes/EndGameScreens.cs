@@ -1,0 +1,250 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Tweening;
+using Engine.Ui;
+using Orvane.Common;
+using Orvane.Common.UI;
+using Orvane.ViewManager;
+
+namespace Orvane.Scenes;
+
+/// <summary>
+/// The win screen, the failure screen and the rewarded-video screen, built in code, each with its
+/// outro or outcome animations.
+/// </summary>
+public sealed class EndGameScreens
+{
+    public const string WinClip = "win";
+    public const string RewardedClip = "rewarded";
+    public const string LooseClip = "loose";
+    public const string WonClip = "won";
+    public const string CancelClip = "cancel";
+
+    public required View Win { get; init; }
+
+    public required View Failed { get; init; }
+
+    public required View Rewarded { get; init; }
+
+    public required Label WinGain { get; init; }
+
+    public required Label DoubleAmount { get; init; }
+
+    public required Button DoubleButton { get; init; }
+
+    public required Button WinNoThanks { get; init; }
+
+    public required Image WinTimerFill { get; init; }
+
+    public required Label WinTimerText { get; init; }
+
+    public required Button ContinueButton { get; init; }
+
+    public required Button FailedNoThanks { get; init; }
+
+    public required Image FailedTimerFill { get; init; }
+
+    public required Label FailedTimerText { get; init; }
+
+    public required LegacyAnimation WinOutro { get; init; }
+
+    public required LegacyAnimation LooseOutro { get; init; }
+
+    public required Node WinAchievementPanel { get; init; }
+
+    public required Node FailedAchievementPanel { get; init; }
+
+    public required Label RewardedBonus { get; init; }
+
+    public required Node RewardedWaiting { get; init; }
+
+    public required Node RewardedWonPanel { get; init; }
+
+    public required Node RewardedCancelPanel { get; init; }
+
+    public required Button RewardedWonButton { get; init; }
+
+    public required Button RewardedCancelButton { get; init; }
+
+    public required Button RewardedQuit { get; init; }
+
+    public required LegacyAnimation RewardedOutcome { get; init; }
+
+    /// <summary>The home screen's button that opens the rewarded screen for free credits.</summary>
+    public Button? FreeCredits { get; set; }
+
+    public static EndGameScreens Build(Node root, Func<Node, Canvas, GraphicRaycaster, int, ViewBehaviour> makeView)
+    {
+        // Win.
+        var (winNode, winCanvas, winRaycaster) = UiFactory.Canvas(root, "EndOfGame");
+        var w = UiFactory.Stretch(winNode, "Content").Node;
+        UiFactory.Background(w, "Sky", Palette.SkyTop, Palette.SkyBottom);
+        Rays(w);
+        var winTitle = UiFactory.Text(w, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), "Level complete!", 120f, Palette.Gold);
+        Stars(w, -560);
+        var gainCard = UiFactory.Panel(w, "Gain", UiFactory.Center, new Vector2(0, 120), new Vector2(700, 260), Palette.Dim, 60f, shadow: false).Node;
+        UiFactory.Icon(gainCard, "Coin", new Vector2(0, 0.5f), new Vector2(150, 0), 150f, UiIcons.Credit, Palette.Gold);
+        var winGain = UiFactory.Text(gainCard, "Amount", new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(420, 200), "+0", 140f, alignment: TextAnchor.MiddleLeft);
+        winGain.RectTransform.Pivot = new Vector2(0, 0.5f);
+        var doubleButton = UiFactory.Button(w, "Double", UiFactory.Center, new Vector2(0, -200), new Vector2(760, 230), Palette.Green, "x2", UiIcons.Play, 96f, new Color(40, 170, 90));
+        var doubleLabel = doubleButton.Node.Find("Label")!.GetComponent<RectTransform>()!;
+        doubleLabel.AnchoredPosition = new Vector2(-40, 0);
+        doubleLabel.SizeDelta = new Vector2(200, 160);
+        var doubleAmount = UiFactory.Text(doubleButton.Node, "Amount", new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(260, 120), "+0", 72f, Palette.Gold);
+        var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -430), "No thanks");
+        var (winFill, winText) = Timer(w, new Vector2(0, -650));
+        var winPanel = AchievementPanel(w);
+        var winOutro = w.AddComponent(new LegacyAnimation());
+        winOutro.AddClip(new AnimationClip(WinClip)
+            .Add("Gain", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 1.15f, 0.25f, Ease.OutQuad))
+            .Add("Title", AnimationProperty.AnchoredY, AnimationCurve.FromTo(-330f, 200f, 0.5f, Ease.InBack, 0.1f))
+            .Add("Double", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack)), asDefault: true);
+        winOutro.AddClip(new AnimationClip(RewardedClip)
+            .Add("Gain", AnimationProperty.Scale, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.25f, 1.45f, Ease.OutBack), new Keyframe(0.7f, 1.2f), new Keyframe(1.1f, 1f)))
+            .Add("Gain/Coin", AnimationProperty.RotationZ, AnimationCurve.FromTo(0f, 360f, 0.8f, Ease.OutQuad))
+            .Add("Title", AnimationProperty.AnchoredY, AnimationCurve.FromTo(-330f, 200f, 0.5f, Ease.InBack, 0.6f))
+            .Add("Double", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack)));
+        _ = winTitle;
+        var winBehaviour = makeView(winNode, winCanvas, winRaycaster, ViewConstants.EndOfGame);
+        _ = winBehaviour;
+
+        // Failure.
+        var (failNode, failCanvas, failRaycaster) = UiFactory.Canvas(root, "EndOfGameFailed");
+        var f = UiFactory.Stretch(failNode, "Content").Node;
+        UiFactory.Background(f, "Sky", Palette.Night, Palette.Purple);
+        UiFactory.Text(f, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), "Crashed!", 130f, Palette.Pink);
+        UiFactory.Text(f, "Subtitle", UiFactory.Top, new Vector2(0, -520), new Vector2(900, 120), "Keep your progress?", 66f);
+        var continueButton = UiFactory.Button(f, "Continue", UiFactory.Center, new Vector2(0, 40), new Vector2(760, 250), Palette.Play, "Continue", UiIcons.Play, 92f, Palette.PlayBottom);
+        var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -200), "No thanks");
+        var (failFill, failText) = Timer(f, new Vector2(0, -480));
+        var failPanel = AchievementPanel(f);
+        var looseOutro = f.AddComponent(new LegacyAnimation());
+        looseOutro.AddClip(new AnimationClip(LooseClip)
+            .Add("Continue", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack))
+            .Add("Title", AnimationProperty.AnchoredY, AnimationCurve.FromTo(-330f, 200f, 0.45f, Ease.InBack, 0.1f)), asDefault: true);
+        makeView(failNode, failCanvas, failRaycaster, ViewConstants.EndOfGameFailed);
+
+        // Rewarded video screen.
+        var (rewNode, rewCanvas, rewRaycaster) = UiFactory.Canvas(root, "Rewarded");
+        var r = UiFactory.Stretch(rewNode, "Content").Node;
+        UiFactory.Background(r, "Sky", Palette.Purple, Palette.SkyBottom);
+        var card = UiFactory.Panel(r, "Card", UiFactory.Center, new Vector2(0, 60), new Vector2(900, 1000), Palette.Card, 64f).Node;
+        UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -110), new Vector2(800, 130), "Free credits", 96f, Palette.CardText, outline: false);
+        UiFactory.Icon(card, "Coin", UiFactory.Center, new Vector2(0, 120), 240f, UiIcons.Credit, Palette.Gold);
+        var bonus = UiFactory.Text(card, "Bonus", UiFactory.Center, new Vector2(0, -70), new Vector2(600, 130), "+50", 110f, Palette.Gold);
+        var waiting = UiFactory.Text(card, "Waiting", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 100), "Your video is starting…", 56f, Palette.CardText, outline: false).Node;
+        var wonPanel = UiFactory.Rect(card, "Won", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 300)).Node;
+        UiFactory.Text(wonPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "Credits added!", 64f, Palette.Green, outline: false);
+        var wonButton = UiFactory.Button(wonPanel, "Collect", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Green, "Collect", UiIcons.Check, 72f);
+        var cancelPanel = UiFactory.Rect(card, "Cancel", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 300)).Node;
+        UiFactory.Text(cancelPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "No reward this time", 60f, Palette.CardText, outline: false);
+        var cancelButton = UiFactory.Button(cancelPanel, "Ok", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Blue, "OK", null, 72f);
+        wonPanel.SetActive(false);
+        cancelPanel.SetActive(false);
+        var quit = UiFactory.Button(r, "Quit", new Vector2(1, 1), new Vector2(-100, -110), new Vector2(130, 130), Palette.Pink, icon: UiIcons.Close);
+        var outcome = card.AddComponent(new LegacyAnimation());
+        outcome.AddClip(new AnimationClip(WonClip)
+            .Add("Waiting", AnimationProperty.Active, AnimationCurve.FromTo(0f, 0f, 0.01f))
+            .Add("Won", AnimationProperty.Active, AnimationCurve.FromTo(1f, 1f, 0.01f))
+            .Add("Coin", AnimationProperty.Scale, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.2f, 1.4f, Ease.OutBack), new Keyframe(0.5f, 1f))));
+        outcome.AddClip(new AnimationClip(CancelClip)
+            .Add("Waiting", AnimationProperty.Active, AnimationCurve.FromTo(0f, 0f, 0.01f))
+            .Add("Cancel", AnimationProperty.Active, AnimationCurve.FromTo(1f, 1f, 0.01f))
+            .Add("Coin", AnimationProperty.RotationZ, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.1f, -12f), new Keyframe(0.2f, 12f), new Keyframe(0.3f, 0f))));
+        var rewardedBehaviour = makeView(rewNode, rewCanvas, rewRaycaster, ViewConstants.Rewarded);
+        _ = rewardedBehaviour;
+
+        return new EndGameScreens
+        {
+            Win = new View(winCanvas, null, winNode.GetComponent<ViewBehaviour>()),
+            Failed = new View(failCanvas, null, failNode.GetComponent<ViewBehaviour>()),
+            Rewarded = new View(rewCanvas, null, rewNode.GetComponent<ViewBehaviour>()),
+            WinGain = winGain,
+            DoubleAmount = doubleAmount,
+            DoubleButton = doubleButton,
+            WinNoThanks = winNoThanks,
+            WinTimerFill = winFill,
+            WinTimerText = winText,
+            ContinueButton = continueButton,
+            FailedNoThanks = failNoThanks,
+            FailedTimerFill = failFill,
+            FailedTimerText = failText,
+            WinOutro = winOutro,
+            LooseOutro = looseOutro,
+            WinAchievementPanel = winPanel,
+            FailedAchievementPanel = failPanel,
+            RewardedBonus = bonus,
+            RewardedWaiting = waiting,
+            RewardedWonPanel = wonPanel,
+            RewardedCancelPanel = cancelPanel,
+            RewardedWonButton = wonButton,
+            RewardedCancelButton = cancelButton,
+            RewardedQuit = quit,
+            RewardedOutcome = outcome,
+        };
+    }
+
+    /// <summary>Puts the rewarded screen back to its waiting state, for the next video.</summary>
+    public void ResetRewarded()
+    {
+        RewardedWaiting.SetActive(true);
+        RewardedWonPanel.SetActive(false);
+        RewardedCancelPanel.SetActive(false);
+    }
+
+    private static Button TextButton(Node parent, string name, Vector2 position, string text)
+    {
+        var rect = UiFactory.Rect(parent, name, UiFactory.Center, position, new Vector2(520, 120));
+        var hit = rect.Node.AddComponent(new Image { Color = new Color(255, 255, 255, 0) });
+        var button = rect.Node.AddComponent(new Button { TargetGraphic = hit });
+        UiFactory.Text(rect.Node, "Label", UiFactory.Center, Vector2.Zero, new Vector2(500, 100), text, 60f, new Color(255, 255, 255, 220));
+        return button;
+    }
+
+    private static (Image Fill, Label Text) Timer(Node parent, Vector2 position)
+    {
+        var ring = UiFactory.Rect(parent, "Timer", UiFactory.Center, position, new Vector2(170, 170)).Node;
+        ring.AddComponent(new Image { Color = Palette.Dim, CornerRadius = 85f, RaycastTarget = false });
+        var fill = UiFactory.Stretch(ring, "Fill", 10f).Node.AddComponent(new Image
+        {
+            Color = Palette.Gold,
+            CornerRadius = 75f,
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Radial360,
+            FillAmount = 1f,
+            RaycastTarget = false,
+        });
+        var inner = UiFactory.Rect(ring, "Inner", UiFactory.Center, Vector2.Zero, new Vector2(120, 120)).Node;
+        inner.AddComponent(new Image { Color = Palette.Night, CornerRadius = 60f, RaycastTarget = false });
+        var text = UiFactory.Text(ring, "Seconds", UiFactory.Center, Vector2.Zero, new Vector2(120, 110), "5", 72f);
+        return (fill, text);
+    }
+
+    private static Node AchievementPanel(Node parent)
+    {
+        var panel = UiFactory.Panel(parent, "Achievement", UiFactory.Bottom, new Vector2(0, 160), new Vector2(860, 180), Palette.Dim, 48f, shadow: false).Node;
+        UiFactory.Text(panel, "Text", UiFactory.Center, Vector2.Zero, new Vector2(800, 120), string.Empty, 52f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Stars(Node parent, float y)
+    {
+        for (var i = -1; i <= 1; i++)
+        {
+            var size = i == 0 ? 200f : 150f;
+            var star = UiFactory.Icon(parent, "Star" + (i + 1), UiFactory.Top, new Vector2(i * 230f, y + (i == 0 ? 30f : 0f)), size, UiIcons.Star, Palette.Gold);
+            star.Node.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -i * 0.25f);
+        }
+    }
+
+    private static void Rays(Node parent)
+    {
+        var glow = UiFactory.Rect(parent, "Glow", UiFactory.Center, new Vector2(0, 120), new Vector2(1400, 1400)).Node;
+        glow.AddComponent(new Image { Color = new Color(255, 255, 255, 28), CornerRadius = 700f, RaycastTarget = false });
+        var inner = UiFactory.Rect(parent, "GlowInner", UiFactory.Center, new Vector2(0, 120), new Vector2(950, 950)).Node;
+        inner.AddComponent(new Image { Color = new Color(255, 240, 180, 34), CornerRadius = 475f, RaycastTarget = false });
+    }
+}

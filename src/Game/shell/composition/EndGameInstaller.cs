@@ -1,0 +1,40 @@
+using System.Reactive.Linq;
+using Autofac;
+using Engine.Di;
+using Orvane.Common;
+using Orvane.Flow;
+using Orvane.Scenes;
+
+namespace Orvane.Shell;
+
+/// <summary>The end-of-game screens: their settings, the flow that runs them, and what they display.</summary>
+public sealed class EndGameInstaller(GameScreens screens, int timing = EndGameInstaller.DefaultTiming) : Installer
+{
+    public const int DefaultTiming = 6;
+
+    protected override void InstallBindings(Binder binder)
+    {
+        var end = screens.EndGame;
+        binder.BindInstance(new EndGameSettings
+        {
+            Timing = timing,
+            ForceQuit = [end.WinNoThanks.Node, end.FailedNoThanks.Node],
+            Rewarded = [end.DoubleButton.Node, end.ContinueButton.Node],
+            Win = new AnimationData(end.WinOutro, EndGameScreens.WinClip),
+            RewardedWin = new AnimationData(end.WinOutro, EndGameScreens.RewardedClip),
+            Loose = new AnimationData(end.LooseOutro, EndGameScreens.LooseClip),
+            AchievementPanels = [end.WinAchievementPanel, end.FailedAchievementPanel],
+        });
+        binder.Bind(ctx =>
+        {
+            // The gain starts over on each end-of-game result, so it is reached lazily.
+            var gain = ctx.Resolve<Lazy<ICreditsGainOnLevelStream>>();
+            return new EndGameFlowSources(
+                ctx.Resolve<ILevelCompleteStream>(),
+                ctx.Resolve<ILevelFailedStream>(),
+                Observable.Defer(() => gain.Value));
+        });
+        binder.Bind<EndGameFlowEndedStream>().As<IEndGameFlowEndedStream>();
+        binder.Bind<EndGameScreensController>();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Reactive.Linq;
+using Ads;
+using Engine.Ui;
+using Orvane.Common.UI;
+using Orvane.Common;
+using Orvane.Common.Rx;
+using Orvane.Flow;
+using Orvane.Scenes;
+using Orvane.ViewManager;
+
+namespace Orvane.Shell;
+
+/// <summary>
+/// Feeds the end-of-game and rewarded screens: the gain and its double, the countdowns, video
+/// availability, a fresh screen each time it is entered, and room for the banner.
+/// </summary>
+public sealed class EndGameScreensController(
+    GameScreens screens,
+    EndGameSettings settings,
+    EndGameFlowSources sources,
+    IEndGameFlowEndedStream ended,
+    IRewardedReadyStream ready,
+    IAdParametersConfigStream parameters,
+    IBannerActualPercentHeightStream bannerHeight,
+    IViewChangedStream viewChanges,
+    Orvane.ViewManager.ViewManager viewManager) : BaseController
+{
+    public override void Initialize()
+    {
+        var end = screens.EndGame;
+        _disposable.Add(sources.CreditsGain.Subscribe(g =>
+        {
+            end.WinGain.Text = "+" + g.ToString(CultureInfo.InvariantCulture);
+            end.DoubleAmount.Text = "+" + (g * 2).ToString(CultureInfo.InvariantCulture);
+        }));
+        end.WinTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing));
+        end.WinTimerText.Node.AddComponent(new EndOfGameTimingTextBehaviour(sources, ended, settings.Timing));
+        end.FailedTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing));
+        end.FailedTimerText.Node.AddComponent(new EndOfGameTimingTextBehaviour(sources, ended, settings.Timing));
+        end.DoubleButton.Node.AddComponent(new RewardedAvailableBehaviour(ready));
+        end.ContinueButton.Node.AddComponent(new RewardedAvailableBehaviour(ready));
+        end.RewardedBonus.Node.AddComponent(new RewardedBonusTmp(parameters));
+        _disposable.Add(viewChanges.Subscribe(change =>
+        {
+            switch (change.viewIn)
+            {
+                case ViewConstants.EndOfGame:
+                    settings.Win.Sample(0f);
+                    break;
+                case ViewConstants.EndOfGameFailed:
+                    settings.Loose.Sample(0f);
+                    break;
+                case ViewConstants.Rewarded:
+                    end.ResetRewarded();
+                    break;
+            }
+        }));
+
+        // A video for free credits, from the home screen.
+        if (screens.Views[ViewConstants.Splash].canvas.Node.Find("Content") is { } home)
+        {
+            var free = UiFactory.Button(home, "FreeCredits", new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(110, -290), new System.Numerics.Vector2(150, 150), Palette.Green, icon: UiIcons.Play);
+            var bonus = UiFactory.Text(free.Node, "Bonus", UiFactory.Bottom, new System.Numerics.Vector2(0, -30), new System.Numerics.Vector2(200, 70), "+0", 48f, Palette.Gold);
+            bonus.Node.AddComponent(new RewardedBonusTmp(parameters));
+            free.Node.AddComponent(new RewardedAvailableBehaviour(ready));
+            _disposable.Add(free.OnClickAsObservable().Subscribe(_ => viewManager.AskShowView(ViewConstants.Rewarded, ViewAction.Auto)));
+            end.FreeCredits = free;
+        }
+
+        // Every screen's content moves up by the banner's height; the backgrounds stay full-window.
+        foreach (var view in screens.Views)
+        {
+            if (view.canvas.Node.Find("Content") is { } content && content.GetComponent<RectTransform>() is not null)
+            {
+                content.AddComponent(new BannerOffsetMinAdd(bannerHeight, new CanvasScaler(CanvasScaler.DefaultReference, CanvasScaler.DefaultReference)));
+            }
+        }
+    }
+}
