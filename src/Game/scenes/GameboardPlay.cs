@@ -34,7 +34,11 @@ public sealed class GameboardPlay : Component
         _launcher = new BaseLauncherController { ReferenceResolution = assets.LauncherReferenceResolution, MatchWidthOrHeight = assets.LauncherMatchWidthOrHeight };
         _launcher.Launches.Subscribe(board.Physics.Ball.SetLaunchData);
         _keyboard = new KeyboardSteering(board.Physics.Ball.SetLaunchData);
+        Autoplay = board.Options.Autoplay;
     }
+
+    /// <summary>The bot steers the levels started from now on.</summary>
+    public bool Autoplay { get; set; }
 
     /// <summary>True while a loaded level waits for its first tap or key on the shown gameboard.</summary>
     public bool WaitingForStart => _views is { CurrentView: ViewConstants.Gameboard } && Ready;
@@ -72,7 +76,7 @@ public sealed class GameboardPlay : Component
             return;
         }
 
-        if (_host.IsPaused && !_board.Options.Autoplay)
+        if (_host.IsPaused && !Autoplay)
         {
             return;
         }
@@ -101,7 +105,8 @@ public sealed class GameboardPlay : Component
             if (inputOn && StartAsked(input))
             {
                 Physics.StartSimulation();
-                if (_board.Options.Autoplay)
+                _botStarted = false;
+                if (Autoplay)
                 {
                     _bot.Begin(Physics);
                     _botStarted = true;
@@ -111,9 +116,9 @@ public sealed class GameboardPlay : Component
             return;
         }
 
-        if (_board.Options.Autoplay)
+        if (_botStarted)
         {
-            if (_botStarted && Physics.Simulating)
+            if (Physics.Simulating)
             {
                 _bot.Frame(Physics, dt);
             }
