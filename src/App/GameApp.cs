@@ -150,9 +150,10 @@ public static class GameApp
 
         host.Run(options.Frames);
 
-        if (screenshot is not null && options.Frames is null)
+        if (screenshot is not null && backend is RaylibBackend { ScreenshotWritten: false })
         {
-            // The window was closed: draw one more frame to capture what it showed.
+            // The loop ended before the frame limit (window closed, levels played): draw one
+            // more frame to capture what the window showed.
             host.SaveScreenshot(screenshot);
             host.Step(0f);
         }
