@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reactive.Linq;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
@@ -53,9 +54,11 @@ public sealed class GameboardPlay : Component
         _views = views;
         _events = events;
         _begins?.Dispose();
-        _begins = begins.Subscribe(_ =>
+        // A begin asks for a fresh board, unless the failed attempt on it is being continued:
+        // the result that says so comes right after the view change, so the check waits a frame.
+        _begins = begins.Select(_ => host.EveryUpdate.Take(1)).Switch().Subscribe(_ =>
         {
-            if (_board.Loader.HasLevel && _board.Loader.Started)
+            if (_board.Loader.HasLevel && _board.Loader.Started && !Physics.ContinuingFailedLevel)
             {
                 _board.Loader.Reload();
             }

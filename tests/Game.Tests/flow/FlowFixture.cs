@@ -120,7 +120,8 @@ internal sealed class FlowFixture : IDisposable
     {
         RunUntil(() => !Gameboard.Physics.Simulating, "the level's end", 60 * 240);
         var won = Gameboard.Physics.Winning;
-        RunUntil(() => View == ViewConstants.Splash && Shell.HomeInteractive, "home after the level", 60 * 10);
+        // The completion delay, the end-of-game wait and its outro come first.
+        RunUntil(() => View == ViewConstants.Splash && Shell.HomeInteractive, "home after the level", 60 * 20);
         return won;
     }
 

@@ -1,0 +1,128 @@
+using Ads;
+using Orvane.Common.User;
+using Orvane.Flow;
+using Orvane.ViewManager;
+
+namespace Game.Tests.Flow;
+
+public class EndGameScenarioTests
+{
+    [Fact]
+    public void A_win_left_alone_ends_by_the_timer_with_an_interstitial_wish()
+    {
+        using var f = new EndGameFixture();
+        f.StartLevel();
+        f.PlayToEndScreen(ViewConstants.EndOfGame);
+        Assert.Equal("+" + f.Scene.Resolve<ICreditsGainOnLevelStream>().Latest(), f.Screens.WinGain.Text);
+
+        f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 8);
+        Assert.Equal([EndGameFlowEndedResult.Won], f.Results);
+        Assert.Equal(1, f.InterstitialWishes);
+        f.RunUntil(() => f.View == ViewConstants.Splash, "home");
+    }
+
+    [Fact]
+    public void No_thanks_one_second_in_ends_at_once()
+    {
+        using var f = new EndGameFixture();
+        f.StartLevel();
+        f.PlayToEndScreen(ViewConstants.EndOfGame);
+        f.Frame(60);
+        f.Click(f.Screens.WinNoThanks);
+        f.RunUntil(() => f.Results.Count > 0, "the result", 90);
+        Assert.Equal([EndGameFlowEndedResult.Won], f.Results);
+        Assert.Equal(1, f.InterstitialWishes);
+    }
+
+    [Fact]
+    public void A_watched_video_on_the_win_screen_grants_the_gain_again_without_an_interstitial()
+    {
+        using var f = new EndGameFixture();
+        var movements = new List<CreditMovement>();
+        using var _ = User.GetCreditMovement().Subscribe(movements.Add);
+        f.StartLevel();
+        f.PlayToEndScreen(ViewConstants.EndOfGame);
+        var gain = f.Scene.Resolve<ICreditsGainOnLevelStream>().Latest();
+        var before = f.User.Credits;
+
+        f.Click(f.Screens.DoubleButton);
+        f.WatchVideo();
+        f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 6);
+
+        Assert.Equal([EndGameFlowEndedResult.Won], f.Results);
+        Assert.Equal(0, f.InterstitialWishes);
+        Assert.True(gain > 0);
+        Assert.Equal(before + gain, f.User.Credits);
+        Assert.Contains(movements, m => m.reason == CreditMovementReason.RewardedVideo && m.amount == gain);
+        Assert.Equal(ViewConstants.Splash, f.View);
+    }
+
+    [Fact]
+    public void A_watched_video_on_the_failure_screen_continues_the_level()
+    {
+        using var f = new EndGameFixture(autoplay: false);
+        f.StartLevel();
+        f.PlayToEndScreen(ViewConstants.EndOfGameFailed);
+
+        Assert.True(f.Gameboard.Physics.Losing);
+        f.Click(f.Screens.ContinueButton);
+        f.WatchVideo();
+        f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 6);
+
+        Assert.Equal([EndGameFlowEndedResult.Continue], f.Results);
+        Assert.True(f.Gameboard.Physics.ContinuingFailedLevel, "losing " + f.Gameboard.Physics.Losing);
+        Assert.Equal(0, f.InterstitialWishes);
+        f.RunUntil(() => f.View == ViewConstants.Gameboard && f.Gameboard.Physics.Simulating, "the level to resume", 60 * 6);
+    }
+
+    [Fact]
+    public void A_video_closed_early_on_the_failure_screen_loses_with_an_interstitial_wish()
+    {
+        using var f = new EndGameFixture(autoplay: false);
+        f.StartLevel();
+        f.PlayToEndScreen(ViewConstants.EndOfGameFailed);
+
+        f.Click(f.Screens.ContinueButton);
+        f.RunUntil(() => f.Ads.VideoShown, "the video");
+        f.Click(f.Ads.VideoClose);
+        f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 6);
+
+        Assert.Equal([EndGameFlowEndedResult.Lost], f.Results);
+        Assert.Equal(1, f.InterstitialWishes);
+        Assert.Equal(ViewConstants.Splash, f.View);
+    }
+
+    [Theory]
+    [InlineData(AdSubstituteMode.NoFill)]
+    [InlineData(AdSubstituteMode.FailLoad)]
+    [InlineData(AdSubstituteMode.FailShow)]
+    [InlineData(AdSubstituteMode.Slow)]
+    public void Every_failing_network_still_ends_a_lost_level(AdSubstituteMode mode)
+    {
+        using var f = new EndGameFixture(mode, autoplay: false);
+        f.StartLevel();
+        f.PlayToEndScreen(ViewConstants.EndOfGameFailed);
+        // A press with no video loaded (or one that fails) must not hang the screen; a slow video
+        // that did load is closed early.
+        f.Screens.ContinueButton.Click();
+        f.RunUntil(() => f.Results.Count > 0 || f.Ads.VideoShown, "the result or the video", 60 * 12);
+        if (f.Ads.VideoShown)
+        {
+            f.Click(f.Ads.VideoClose);
+        }
+
+        f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 12);
+        Assert.Equal([EndGameFlowEndedResult.Lost], f.Results);
+        f.RunUntil(() => f.View == ViewConstants.Splash && f.Shell.HomeInteractive, "home");
+    }
+}
+
+internal static class ObservableLatest
+{
+    public static T Latest<T>(this IObservable<T> source)
+    {
+        var value = default(T)!;
+        using var _ = source.Subscribe(v => value = v);
+        return value;
+    }
+}
