@@ -120,6 +120,7 @@ public static class SandboxApp
         }
 
         var gen0 = GC.CollectionCount(0);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
         long drawCalls = 0, triangles = 0;
         var start = Stopwatch.GetTimestamp();
         var previous = start;
@@ -138,13 +139,14 @@ public static class SandboxApp
 
         var total = Stopwatch.GetElapsedTime(start, previous).TotalSeconds;
         var collections = GC.CollectionCount(0) - gen0;
+        var bytesPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (double)frames;
         Array.Sort(times);
         var p50 = times[(int)(frames * 0.50)];
         var p99 = times[Math.Min(frames - 1, (long)(frames * 0.99))];
         var (won, lost) = sandbox.Results;
         using var process = Process.GetCurrentProcess();
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{frames},\"fps\":{frames / total:0.0},\"p50ms\":{p50:0.000},\"p99ms\":{p99:0.000},\"gen0\":{collections},\"triangles\":{triangles / frames},\"drawCalls\":{drawCalls / frames},\"rssMB\":{process.WorkingSet64 / (1024.0 * 1024.0):0.0},\"won\":{won},\"lost\":{lost}}}"));
+            $"{{\"frames\":{frames},\"fps\":{frames / total:0.0},\"p50ms\":{p50:0.000},\"p99ms\":{p99:0.000},\"gen0\":{collections},\"allocBytesPerFrame\":{bytesPerFrame:0},\"triangles\":{triangles / frames},\"drawCalls\":{drawCalls / frames},\"rssMB\":{process.WorkingSet64 / (1024.0 * 1024.0):0.0},\"won\":{won},\"lost\":{lost}}}"));
         Log.Info($"Bench ran {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
         return 0;
     }

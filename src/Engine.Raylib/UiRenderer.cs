@@ -22,11 +22,15 @@ internal sealed class UiRenderer : IDisposable
 
     public string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    private readonly List<Canvas> _found = new();
+
     public void Draw(World world)
     {
         _window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _canvases.Clear();
-        foreach (var canvas in world.FindAll<Canvas>())
+        // Collected into a kept list: walking a large scene must not leave garbage every frame.
+        world.Collect(_found);
+        foreach (var canvas in _found)
         {
             if (canvas.IsActiveAndEnabled)
             {
