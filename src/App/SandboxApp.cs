@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Logging;
 using Engine.RaylibBackend;
 using Engine.Storage;
@@ -58,6 +59,16 @@ public static class SandboxApp
             audio,
             sounds);
         host.World.Add("Sandbox").AddComponent(sandbox);
+        if (backend is RaylibBackend screen)
+        {
+            host.EveryUpdate.Subscribe(_ =>
+            {
+                if (host.Input.GetKeyDown(Key.F11))
+                {
+                    screen.ToggleFullscreen();
+                }
+            });
+        }
         Log.Info($"Sandbox started at level {options.Level + 1}{(options.Autoplay ? " with autoplay" : string.Empty)}");
 
         if (bench is long frames)

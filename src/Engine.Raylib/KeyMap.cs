@@ -25,5 +25,6 @@ internal static class KeyMap
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.Backspace, Key.Backspace),
         (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.F11, Key.F11),
     ];
 }

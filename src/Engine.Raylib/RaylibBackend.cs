@@ -162,6 +162,15 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
 
     public void Release(UiTexture texture) => ScreenCapture.Release(texture);
 
+    /// <summary>Switches between the window and a borderless window over the whole screen.</summary>
+    public void ToggleFullscreen()
+    {
+        if (_open)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
     /// <summary>Puts text on the desktop's clipboard.</summary>
     public void SetClipboardText(string text)
     {

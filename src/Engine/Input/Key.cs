@@ -21,4 +21,5 @@ public enum Key
     F3,
     Backspace,
     Tab,
+    F11,
 }
