@@ -34,6 +34,7 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
         binder.Bind(ctx => Pools(ctx, content, DefaultPools, seeds)).As<ILevelPools>().WithId(DefaultPools);
         binder.Bind(ctx => Pools(ctx, content, AltPools, seeds)).As<ILevelPools>().WithId(AltPools);
         binder.BindInstance(gameboard.Loader).As<IGame<IRound, WhorlFireLevelData>>();
+        binder.BindInstance(new PropsConfig());
         binder.BindInstance(debug ?? new DebugLevelOptions()).As<IDebugLevelOptions>();
         binder.Bind<LevelInitializedStream>().As<ILevelInitializedStream>();
         binder.Bind(ctx =>
