@@ -34,4 +34,10 @@ public sealed record AppOptions
 
     /// <summary>Folder for the sandbox's screenshots of a level start, a closed tube, a speed bonus and a win.</summary>
     public string? Shots { get; init; }
+
+    /// <summary>How the in-window ad network behaves.</summary>
+    public Ads.AdSubstituteMode Ads { get; init; } = global::Ads.AdSubstituteMode.Ok;
+
+    /// <summary>With autoplay: watch every offered video to its end instead of declining it.</summary>
+    public bool AutoplayVideos { get; init; }
 }

@@ -16,7 +16,8 @@ namespace App;
 
 /// <summary>
 /// Plays the real game as a player would: confirms consent, presses play, taps to start each
-/// level (the bot steers), and stops after the asked number of finished levels.
+/// level (the bot steers), answers the end-of-game screens (declining videos, or watching each
+/// to its end when asked), closes interstitials, and stops after the asked number of levels.
 /// </summary>
 public sealed class AutoplayDriver : IDisposable
 {
@@ -25,17 +26,21 @@ public sealed class AutoplayDriver : IDisposable
     private readonly WhorlFireGameboard _gameboard;
     private readonly ScriptedInputBackend _input;
     private readonly int _levels;
+    private readonly bool _videos;
     private readonly List<IDisposable> _subscriptions = new();
     private readonly IDisposable _frames;
     private (LevelStartData level, bool won)? _ended;
+    private (LevelStartData Level, int Diamonds, int Score)? _pending;
+    private int _onEndScreen;
     private int _creditsAtBegin;
     private int _diamonds;
     private ScoreData _score;
     private int _cooldown;
     private bool _connected;
 
-    public AutoplayDriver(GameHost host, GameShell shell, WhorlFireGameboard gameboard, ScriptedInputBackend input, int levels)
+    public AutoplayDriver(GameHost host, GameShell shell, WhorlFireGameboard gameboard, ScriptedInputBackend input, int levels, bool videos = false)
     {
+        _videos = videos;
         _host = host;
         _shell = shell;
         _gameboard = gameboard;
@@ -46,7 +51,8 @@ public sealed class AutoplayDriver : IDisposable
 
     public List<AutoplayLevel> Finished { get; } = new();
 
-    public bool Done => Finished.Count >= _levels;
+    // A continued attempt is not a finished level: it goes on to its own end.
+    public bool Done => Finished.Count(static l => l.Result != nameof(EndGameFlowEndedResult.Continue)) >= _levels;
 
     public User? User => _shell.GameScene?.Resolve<UserLoginController>().User;
 
@@ -66,7 +72,8 @@ public sealed class AutoplayDriver : IDisposable
 
         if (_ended is { } ended)
         {
-            Record(ended.level, ended.won);
+            // Diamonds and points are read now, before the end-of-game result resets them.
+            _pending = (ended.level, _diamonds, _score.Current);
             _ended = null;
         }
 
@@ -76,7 +83,15 @@ public sealed class AutoplayDriver : IDisposable
             return;
         }
 
-        if (_shell.LoadGame.ConsentShown && _shell.Views is null && _shell.Boot.Elements.CanvasRaycaster.Enabled)
+        if (Ads() is { } ad)
+        {
+            Tap(ad);
+        }
+        else if (EndScreen() is { } choice)
+        {
+            Tap(choice);
+        }
+        else if (_shell.LoadGame.ConsentShown && _shell.Views is null && _shell.Boot.Elements.CanvasRaycaster.Enabled)
         {
             Tap(_shell.Boot.AcceptButton);
         }
@@ -100,11 +115,68 @@ public sealed class AutoplayDriver : IDisposable
         // the credits and points of the end are in by then.
         _subscriptions.Add(scene.Resolve<ILevelCompleteStream>().Subscribe(level => _ended = (level, true)));
         _subscriptions.Add(scene.Resolve<ILevelFailedStream>().Subscribe(level => _ended = (level, false)));
+        // The credits are read at the result, so a doubled gain counts.
+        _subscriptions.Add(scene.Resolve<IEndGameFlowEndedStream>().Subscribe(Record));
     }
 
-    private void Record(LevelStartData level, bool won)
+    /// <summary>The ad control to press now, if an ad is on screen.</summary>
+    private Component? Ads()
     {
-        var entry = new AutoplayLevel(level.LevelIndex, won ? "Won" : "Lost", _diamonds, (User?.Credits ?? 0) - _creditsAtBegin, _score.Current);
+        if (_shell.AdView is not { } ads)
+        {
+            return null;
+        }
+
+        if (ads.InterstitialShown)
+        {
+            return ads.InterstitialClose.Node.ActiveSelf ? ads.InterstitialClose : null;
+        }
+
+        if (ads.VideoShown)
+        {
+            return ads.VideoDone || !_videos ? ads.VideoClose : null;
+        }
+
+        if (_shell.GameScene?.Resolve<global::Ads.AdPlaceholders>() is { Rewarded: { ActiveSelf: true } } placeholder)
+        {
+            return _videos ? placeholder.RewardedYes : placeholder.RewardedNo;
+        }
+
+        return null;
+    }
+
+    /// <summary>On an end-of-game screen, after a second as a player would take: the video or "no thanks".</summary>
+    private Component? EndScreen()
+    {
+        var views = _shell.Views;
+        var end = _shell.Screens?.EndGame;
+        if (views is null || end is null || views.CurrentView is not (Orvane.ViewManager.ViewConstants.EndOfGame or Orvane.ViewManager.ViewConstants.EndOfGameFailed)
+            || !views.GetView(views.CurrentView)!.InputEnabled)
+        {
+            _onEndScreen = 0;
+            return null;
+        }
+
+        if (++_onEndScreen < 60)
+        {
+            return null;
+        }
+
+        _onEndScreen = 0;
+        var won = views.CurrentView == Orvane.ViewManager.ViewConstants.EndOfGame;
+        var video = won ? end.DoubleButton : end.ContinueButton;
+        return _videos && video.Interactable ? video : won ? end.WinNoThanks : end.FailedNoThanks;
+    }
+
+    private void Record(EndGameFlowEndedResult result)
+    {
+        if (_pending is not { } ended)
+        {
+            return;
+        }
+
+        _pending = null;
+        var entry = new AutoplayLevel(ended.Level.LevelIndex, result.ToString(), ended.Diamonds, (User?.Credits ?? 0) - _creditsAtBegin, ended.Score);
         Finished.Add(entry);
         Log.Info($"Autoplay: level {entry.Index + 1} {entry.Result}, {entry.Diamonds} diamonds, {entry.CreditsGained} credits, score {entry.Score} ({Finished.Count}/{_levels})");
     }

@@ -107,9 +107,10 @@ public static class GameApp
             MasterVolume = new AudioMasterVolume(audio),
             Gameboard = gameboard,
             Debug = debug,
+            Ads = new global::Ads.AdSubstituteSettings { Mode = options.Ads },
         }, new ApplicationInstaller(host, config, audio, sounds));
         DebugPanel.Attach(host, shell, debug);
-        using var driver = scripted is null ? null : new AutoplayDriver(host, shell, gameboard, scripted, options.Levels ?? int.MaxValue);
+        using var driver = scripted is null ? null : new AutoplayDriver(host, shell, gameboard, scripted, options.Levels ?? int.MaxValue, options.AutoplayVideos);
         if (driver is not null)
         {
             var quitIn = -1;

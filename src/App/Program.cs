@@ -25,7 +25,13 @@ public static class Program
         var level = new Option<int?>("--level") { Description = "The sandbox's first level, from 1 (default 1)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the sandbox's levels" };
         var shots = new Option<string?>("--shots") { Description = "Sandbox: save screenshots of a level start, a closed tube, a speed bonus and a win into this folder, then exit" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, levels, benchFrames, level, seed, shots, SimulateCommand.Create() };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "How the in-window ads behave: ok, no-fill, fail-load, fail-show, slow or placeholder",
+            DefaultValueFactory = static _ => "ok",
+        };
+        var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "With --autoplay: watch every offered video to its end instead of declining it" };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, SimulateCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetValue(frames) is <= 0)
@@ -48,6 +54,16 @@ public static class Program
                 result.AddError("--levels needs --autoplay");
             }
 
+            if (!global::Ads.AdSubstituteSettings.TryParseMode(result.GetValue(ads) ?? "ok", out _))
+            {
+                result.AddError("--ads must be one of ok, no-fill, fail-load, fail-show, slow, placeholder");
+            }
+
+            if (result.GetValue(autoplayVideos) && !result.GetValue(autoplay))
+            {
+                result.AddError("--autoplay-videos needs --autoplay");
+            }
+
             if (result.GetValue(level) is < 1)
             {
                 result.AddError("--level must be 1 or more");
@@ -67,6 +83,8 @@ public static class Program
             Level = (result.GetValue(level) ?? 1) - 1,
             Seed = result.GetValue(seed),
             Shots = result.GetValue(shots),
+            Ads = global::Ads.AdSubstituteSettings.TryParseMode(result.GetValue(ads) ?? "ok", out var mode) ? mode : global::Ads.AdSubstituteMode.Ok,
+            AutoplayVideos = result.GetValue(autoplayVideos),
         }));
         return root.Parse(args).Invoke();
     }
