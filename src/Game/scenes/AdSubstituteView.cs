@@ -55,13 +55,17 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
 
     public RectTransform BannerRect => _bannerRect;
 
+    /// <summary>How much of the video has played, from 0 to 1.</summary>
+    public float VideoFill => _videoFill.FillAmount;
+
     public static AdSubstituteView Build(Node parent, Func<float> screenHeight)
     {
         var (node, _, _) = UiFactory.Canvas(parent, "Ads", SortOrder);
         var view = node.AddComponent(new AdSubstituteView());
+        // The banner first, so the full-screen ads cover it.
+        view.BuildBanner(node);
         view.BuildInterstitial(node);
         view.BuildVideo(node);
-        view.BuildBanner(node);
         view._heightSource = screenHeight;
         return view;
     }
