@@ -25,7 +25,8 @@ public sealed class LevelInitializedStream : RepeatableStream<LevelStartData>, I
         GameHost host,
         PlayerPrefsStream prefs,
         IDebugLevelOptions? debug = null,
-        ViewManager.ViewManager? viewManager = null)
+        ViewManager.ViewManager? viewManager = null,
+        IUserProgressStream? progress = null)
         : base(disposable)
     {
         // A newer user replaces one still waiting for the end of the frame.
@@ -40,6 +41,8 @@ public sealed class LevelInitializedStream : RepeatableStream<LevelStartData>, I
                 .Select(user =>
                 {
                     user.Progression = debug.TargetLevel;
+                    // Told to the progression's displays too (the home screen's level).
+                    progress?.Progress(debug.TargetLevel);
                     debug.ChangeLevelRequested = false;
                     viewManager?.AskShowView(ViewConstants.Splash, ViewAction.Auto);
                     return EndGameFlowEndedResult.Debug;

@@ -26,6 +26,7 @@ public class DebugPanelTests
         Assert.False(panel.Shown);
         Assert.Equal(ViewConstants.Splash, f.View);
         Assert.Equal(2, f.User.Progression);
+        Assert.Equal("Level 3", f.Shell.Screens!.SplashLevel.Text);
         LevelStartData level = default;
         using (f.Scene.Resolve<ILevelInitializedStream>().Subscribe(l => level = l))
         {
