@@ -27,7 +27,7 @@ public sealed class GameboardHud(
         fill?.Node.AddComponent(new ProgressGaugeBehaviour(progress));
         for (var i = 0; i < screens.RoundMarkers.Count; i++)
         {
-            screens.RoundMarkers[i].Node.AddComponent(new RoundMarkerBehaviour(progress, i, screens.RoundMarkers[i]));
+            screens.RoundMarkers[i].Node.AddComponent(new RoundMarkerBehaviour(progress, i, screens.RoundMarkers.Count, screens.RoundMarkers[i]));
         }
 
         screens.Score.Node.AddComponent(new ArcadeScoreBehaviour(score));
