@@ -45,7 +45,8 @@ public sealed class WindowAdNetwork : IAdRewardedService, IAdInterstitialService
 
     public void Fetch()
     {
-        if (_rewardedLoad is not null || _rewardedReady || _playing)
+        // The next video may load while one plays, as a network's would.
+        if (_rewardedLoad is not null || _rewardedReady)
         {
             return;
         }

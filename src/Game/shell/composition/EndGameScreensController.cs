@@ -60,8 +60,9 @@ public sealed class EndGameScreensController(
         // A video for free credits, from the home screen.
         if (screens.Views[ViewConstants.Splash].canvas.Node.Find("Content") is { } home)
         {
-            var free = UiFactory.Button(home, "FreeCredits", new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(110, -290), new System.Numerics.Vector2(150, 150), Palette.Green, icon: UiIcons.Play);
-            var bonus = UiFactory.Text(free.Node, "Bonus", UiFactory.Bottom, new System.Numerics.Vector2(0, -30), new System.Numerics.Vector2(200, 70), "+0", 48f, Palette.Gold);
+            var free = UiFactory.Button(home, "FreeCredits", UiFactory.Center, new System.Numerics.Vector2(0, -560), new System.Numerics.Vector2(440, 150), Palette.Green, "+0", UiIcons.Play, 72f);
+            var bonus = free.Node.Find("Label")!.GetComponent<Label>()!;
+            bonus.Color = Palette.Gold;
             bonus.Node.AddComponent(new RewardedBonusTmp(parameters));
             free.Node.AddComponent(new RewardedAvailableBehaviour(ready));
             _disposable.Add(free.OnClickAsObservable().Subscribe(_ => viewManager.AskShowView(ViewConstants.Rewarded, ViewAction.Auto)));
