@@ -16,6 +16,7 @@ public sealed class SandboxShots
     private readonly HashSet<string> _taken = new();
     private float _boosted;
     private float _won;
+    private float _lost;
     private int _levelFrames;
     private int _level = -1;
 
@@ -27,7 +28,7 @@ public sealed class SandboxShots
         Directory.CreateDirectory(folder);
     }
 
-    public bool AllTaken => _taken.Count == 4;
+    public bool AllTaken => _taken.Contains("start") && _taken.Contains("closed-tube") && _taken.Contains("speed-bonus") && _taken.Contains("win");
 
     public void Frame(float dt)
     {
@@ -63,6 +64,12 @@ public sealed class SandboxShots
         if (_boosted > 0.6f)
         {
             Take("speed-bonus");
+        }
+
+        _lost = physics.Losing ? _lost + dt : 0;
+        if (_lost > 1.2f)
+        {
+            Take("lose");
         }
 
         _won = physics.Winning ? _won + dt : 0;

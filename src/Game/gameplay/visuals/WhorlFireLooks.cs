@@ -9,7 +9,7 @@ public sealed class WhorlFireLooks
     public static readonly Color SkyTop = new(70, 140, 255);
     public static readonly Color SkyBottom = new(255, 196, 226);
     public static readonly Color TubeColor = new(255, 255, 255);
-    public static readonly Color TubeStripe = new(140, 190, 255);
+    public static readonly Color TubeStripe = new(110, 168, 255);
 
     public WhorlFireLooks()
     {

@@ -24,6 +24,8 @@ public sealed partial class WhorlFireView
     private int _frame;
     private float _clock;
     private float _shake;
+    private float _fade;
+    private readonly DirectionalLight _sun;
 
     public WhorlFireView(Physics physics)
     {
@@ -36,13 +38,13 @@ public sealed partial class WhorlFireView
             BackgroundBottom = WhorlFireLooks.SkyBottom,
             NearClip = 0.05f,
             FarClip = 60f,
-            FogStart = 7f,
-            FogEnd = 17.5f,
+            FogStart = 8f,
+            FogEnd = 18f,
         });
         var light = physics.SceneRoot.AddChild("Sun");
         // From behind the camera and above, so the faces the player looks at are lit.
         light.Transform.LocalRotation = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(-0.35f, 0.75f, 0));
-        light.AddComponent(new DirectionalLight { Ambient = 0.68f, Color = new Color(255, 252, 245) });
+        _sun = light.AddComponent(new DirectionalLight { Ambient = 0.68f, Color = SunColor });
 
         var tube = physics.TubeRenderer.Material;
         tube.Color = WhorlFireLooks.TubeColor;
@@ -60,6 +62,9 @@ public sealed partial class WhorlFireView
         SpeedStreaks.Transform.LocalPosition = new Vector3(0, 0, 3f);
         SpeedStreaks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
     }
+
+    private static readonly Color SunColor = new(255, 252, 245);
+    private static readonly Color LostLight = new(150, 150, 190);
 
     public Camera Camera { get; }
 
@@ -108,6 +113,11 @@ public sealed partial class WhorlFireView
 
     private void PresentCamera(float dt)
     {
+        // A lost level dims and cools the scene over a second; anything else brings the light back.
+        _fade = _physics.Losing ? MathF.Min(1, _fade + dt) : MathF.Max(0, _fade - (dt * 4));
+        _sun.Color = Color.Lerp(SunColor, LostLight, _fade * 0.8f);
+        Camera.BackgroundTop = Color.Lerp(WhorlFireLooks.SkyTop, new Color(60, 70, 130), _fade * 0.7f);
+        Camera.BackgroundBottom = Color.Lerp(WhorlFireLooks.SkyBottom, new Color(120, 110, 150), _fade * 0.7f);
         Camera.FieldOfView = _horizontalFov.Apply(_physics.Camera.FieldOfView, ScreenSize);
         _shake = MathF.Max(0, _shake - (dt * 1.8f));
         var s = _shake * _shake;
