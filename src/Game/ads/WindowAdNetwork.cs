@@ -132,7 +132,8 @@ public sealed class WindowAdNetwork : IAdRewardedService, IAdInterstitialService
     public void Show(Position position, Size size)
     {
         _bannerWanted = true;
-        if (_bannerShown || _bannerLoad is not null)
+        // With the stand-ins, a plain strip takes the banner's place instead.
+        if (_bannerShown || _bannerLoad is not null || Mode == AdSubstituteMode.Placeholder)
         {
             return;
         }

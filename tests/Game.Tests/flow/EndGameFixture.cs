@@ -25,14 +25,14 @@ internal sealed class EndGameFixture : IDisposable
     private static WhorlFireContent? _content;
     private readonly List<IDisposable> _subscriptions = new();
 
-    public EndGameFixture(AdSubstituteMode mode = AdSubstituteMode.Ok, bool autoplay = true, int seed = 7)
+    public EndGameFixture(AdSubstituteMode mode = AdSubstituteMode.Ok, bool autoplay = true, int seed = 7, bool forceConsent = false)
     {
         var data = ShellFixture.NewDataFolder();
         Plain = PreferenceStore.Open(Path.Combine(data, PreferenceStore.FileName));
         Secure = SecurePreferenceStore.Open(data);
         Backend = new HeadlessBackend();
         Host = new GameHost(Backend);
-        var config = ApplicationConfig.Load(ShellFixture.Content);
+        var config = ApplicationConfig.Load(forceConsent ? ForcedConsentContent(data) : ShellFixture.Content);
         _content ??= WhorlFireContentLoader.Load(ShellFixture.Content);
         Gameboard = new WhorlFireGameboard(_content, SeedSource.FromSeed(seed), new GameboardPlayOptions { Autoplay = autoplay });
         Shell = GameShell.Start(Host, config, new ShellOptions
@@ -122,6 +122,13 @@ internal sealed class EndGameFixture : IDisposable
         RunUntil(() => View == view && Shell.Views!.GetView(view)!.InputEnabled, "the end-of-game screen", 60 * 10);
     }
 
+    /// <summary>Waits for a video to be loaded and presses the home screen's free-credits button.</summary>
+    public void OpenFreeCredits()
+    {
+        RunUntil(() => Screens.FreeCredits!.Interactable, "a loaded video");
+        Click(Screens.FreeCredits!);
+    }
+
     /// <summary>Plays a video on the in-window network to its end and closes it.</summary>
     public void WatchVideo()
     {
@@ -140,6 +147,23 @@ internal sealed class EndGameFixture : IDisposable
         Shell.Dispose();
         Gameboard.Dispose();
         Host.Dispose();
+    }
+
+    /// <summary>The shipped settings with consent forced, in a folder of their own.</summary>
+    private static string ForcedConsentContent(string data)
+    {
+        var folder = Path.Combine(data, "content");
+        Directory.CreateDirectory(folder);
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ShellFixture.Content, ApplicationConfig.FileName)))!;
+        node["forceSetAccepted"] = true;
+        File.WriteAllText(Path.Combine(folder, ApplicationConfig.FileName), node.ToJsonString());
+        var defaults = (string?)node["defaultRemoteConfig"];
+        if (!string.IsNullOrEmpty(defaults))
+        {
+            File.Copy(Path.Combine(ShellFixture.Content, defaults), Path.Combine(folder, defaults));
+        }
+
+        return folder;
     }
 
     private void ReachHome()
