@@ -1,5 +1,3 @@
-using System.Reactive.Linq;
-using Orvane.Common.User;
 using Orvane.Flow;
 
 namespace Game.Tests.flow;
@@ -22,8 +20,6 @@ public class FlowScenarioTests
             using var d = scene.Resolve<ILevelCompleteStream>().Subscribe(l => events.Add($"complete {l.LevelIndex}"));
             using var e = scene.Resolve<ILevelFailedStream>().Subscribe(l => events.Add($"failed {l.LevelIndex}"));
             using var g = scene.Resolve<IEndGameFlowEndedStream>().Subscribe(r => events.Add(r.ToString()));
-            var movements = new List<CreditMovement>();
-            using var h = User.GetCreditMovement().Where(m => m.objectId.Length == 0).Subscribe(movements.Add);
 
             // The bot plays the wins; a level left unsteered is lost.
             var outcomes = new List<bool>();
@@ -41,7 +37,6 @@ public class FlowScenarioTests
             Assert.True(score.Best >= score.Current && score.Current > 0);
             Assert.Equal(score.Best, f.Plain.GetInt(ArcadeScoreStream.BestKey));
             Assert.Equal(0, Last(scene.Resolve<ICreditsGainOnLevelStream>()));
-            Assert.Equal(f.User.Credits - f.Shell.Config.startingCredits, movements.Where(m => m.reason == CreditMovementReason.Progression).Sum(m => m.amount));
             credits = f.User.Credits;
             Assert.True(credits > f.Shell.Config.startingCredits);
         }

@@ -69,6 +69,7 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
         binder.Bind(_ => gameboard);
         binder.Bind<GameboardConnector>();
         binder.Bind<CoinObstacleCreditsController>();
+        binder.Bind<ProfileSaveOnPause>();
         binder.Bind<GameboardHud>();
     }
 
