@@ -6,43 +6,44 @@ using Orvane.Common.LevelDesign;
 namespace Orvane.Flow;
 
 /// <summary>A filled image that empties (or fills, when inverse) over the end-of-game wait.</summary>
-public sealed class EndOfGameTimingImageFillBehaviour(EndGameFlowSources sources, IEndGameFlowEndedStream ended, int timing, bool inverse = false) : Component
+public sealed class EndOfGameTimingImageFillBehaviour : Component
 {
-    private IDisposable? _subscription;
-    private Image? _image;
+    private readonly int _timing;
+    private readonly bool _inverse;
+    private readonly IDisposable _subscription;
     private bool _running;
     private float _elapsed;
 
-    protected override void Start()
+    public EndOfGameTimingImageFillBehaviour(EndGameFlowSources sources, IEndGameFlowEndedStream ended, int timing, bool inverse = false)
     {
-        _image = Node.GetComponent<Image>();
-        _subscription = new[]
-        {
-            Observable.Merge<LevelStartData>(sources.Completed, sources.Failed).Select(static _ => true),
-            ended.Select(static _ => false),
-        }.Merge().Subscribe(run =>
-        {
-            _running = run;
-            _elapsed = 0f;
-            if (run && _image is not null)
+        _timing = timing;
+        _inverse = inverse;
+        // Subscribed at once: the screen is still hidden, so this is not started, when its level ends.
+        _subscription = Observable.Merge(
+                Observable.Merge<LevelStartData>(sources.Completed, sources.Failed).Select(static _ => true),
+                ended.Select(static _ => false))
+            .Subscribe(run =>
             {
-                _image.FillAmount = inverse ? 1f : 0f;
-            }
-        });
+                _running = run;
+                _elapsed = 0f;
+                if (run && Node?.GetComponent<Image>() is { } image)
+                {
+                    image.FillAmount = _inverse ? 1f : 0f;
+                }
+            });
     }
 
     protected override void Update()
     {
-        if (!_running || _image is null)
+        if (!_running || Node.GetComponent<Image>() is not { } image)
         {
             return;
         }
 
         _elapsed += Time.UnscaledDeltaTime;
-        var t = timing - _elapsed;
-        var ratio = timing > 0 ? t / timing : 0f;
-        _image.FillAmount = Math.Clamp(inverse ? 1f - ratio : ratio, 0f, 1f);
+        var ratio = _timing > 0 ? (_timing - _elapsed) / _timing : 0f;
+        image.FillAmount = Math.Clamp(_inverse ? 1f - ratio : ratio, 0f, 1f);
     }
 
-    protected override void OnDestroy() => _subscription?.Dispose();
+    protected override void OnDestroy() => _subscription.Dispose();
 }

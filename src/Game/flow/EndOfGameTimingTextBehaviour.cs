@@ -7,37 +7,37 @@ using Orvane.Common.LevelDesign;
 namespace Orvane.Flow;
 
 /// <summary>The seconds left of the end-of-game wait, rounded up; it goes on below 0 while a video is awaited.</summary>
-public sealed class EndOfGameTimingTextBehaviour(EndGameFlowSources sources, IEndGameFlowEndedStream ended, int timing) : Component
+public sealed class EndOfGameTimingTextBehaviour : Component
 {
-    private IDisposable? _subscription;
-    private Label? _label;
+    private readonly int _timing;
+    private readonly IDisposable _subscription;
     private bool _running;
     private float _elapsed;
 
-    protected override void Start()
+    public EndOfGameTimingTextBehaviour(EndGameFlowSources sources, IEndGameFlowEndedStream ended, int timing)
     {
-        _label = Node.GetComponent<Label>();
-        _subscription = new[]
-        {
-            Observable.Merge<LevelStartData>(sources.Completed, sources.Failed).Select(static _ => true),
-            ended.Select(static _ => false),
-        }.Merge().Subscribe(run =>
-        {
-            _running = run;
-            _elapsed = 0f;
-        });
+        _timing = timing;
+        // Subscribed at once: the screen is still hidden, so this is not started, when its level ends.
+        _subscription = Observable.Merge(
+                Observable.Merge<LevelStartData>(sources.Completed, sources.Failed).Select(static _ => true),
+                ended.Select(static _ => false))
+            .Subscribe(run =>
+            {
+                _running = run;
+                _elapsed = 0f;
+            });
     }
 
     protected override void Update()
     {
-        if (!_running || _label is null)
+        if (!_running || Node.GetComponent<Label>() is not { } label)
         {
             return;
         }
 
         _elapsed += Time.UnscaledDeltaTime;
-        _label.Text = ((int)MathF.Ceiling(timing - _elapsed)).ToString(CultureInfo.InvariantCulture);
+        label.Text = ((int)MathF.Ceiling(_timing - _elapsed)).ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void OnDestroy() => _subscription?.Dispose();
+    protected override void OnDestroy() => _subscription.Dispose();
 }

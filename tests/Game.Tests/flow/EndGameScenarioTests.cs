@@ -14,6 +14,9 @@ public class EndGameScenarioTests
         f.StartLevel();
         f.PlayToEndScreen(ViewConstants.EndOfGame);
         Assert.Equal("+" + f.Scene.Resolve<ICreditsGainOnLevelStream>().Latest(), f.Screens.WinGain.Text);
+        f.Frame(150);
+        Assert.InRange(int.Parse(f.Screens.WinTimerText.Text, System.Globalization.CultureInfo.InvariantCulture), 2, 4);
+        Assert.InRange(f.Screens.WinTimerFill.FillAmount, 0.3f, 0.7f);
 
         f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 8);
         Assert.Equal([EndGameFlowEndedResult.Won], f.Results);
