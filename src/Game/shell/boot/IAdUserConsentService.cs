@@ -6,4 +6,7 @@ public interface IAdUserConsentService
     void SetAccepted();
 
     void SetDeclined();
+
+    /// <summary>What the network holds; the game itself never asks.</summary>
+    AdUserConsentStatus GetConsentStatus();
 }

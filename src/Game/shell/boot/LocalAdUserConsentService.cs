@@ -13,6 +13,13 @@ public sealed class LocalAdUserConsentService : IAdUserConsentService
         Log.Info("Ad consent: accepted");
     }
 
+    public AdUserConsentStatus GetConsentStatus() => Accepted switch
+    {
+        true => AdUserConsentStatus.Consented,
+        false => AdUserConsentStatus.Denied,
+        null => AdUserConsentStatus.Unknown,
+    };
+
     public void SetDeclined()
     {
         Accepted = false;
