@@ -95,6 +95,41 @@ public class EndGameScenarioTests
         Assert.Equal(ViewConstants.Splash, f.View);
     }
 
+    [Fact]
+    public void Interstitials_come_by_the_shipped_pacing_from_the_third_level_on()
+    {
+        using var f = new EndGameFixture();
+        var shownAt = new List<int>();
+        using var _ = f.Scene.Resolve<IAdInterstitialShownStream>().Subscribe(_ => shownAt.Add(f.Results.Count));
+        for (var level = 0; level < 6; level++)
+        {
+            f.StartLevel();
+            RunToScreen(f);
+            f.Click(f.View == ViewConstants.EndOfGame ? f.Screens.WinNoThanks : f.Screens.FailedNoThanks);
+            f.RunUntil(() => f.Results.Count == level + 1, "the result", 60 * 4);
+            if (f.Ads.InterstitialShown)
+            {
+                f.Frame(5);
+                Assert.False(f.Ads.InterstitialClose.Node.ActiveSelf);
+                f.RunUntil(() => f.Ads.InterstitialClose.Node.ActiveSelf, "the close button", 90);
+                f.Click(f.Ads.InterstitialClose);
+                Assert.False(f.Ads.InterstitialShown);
+            }
+        }
+
+        // Recorded before each result is out: a first one at the end of the third level (progression 3,
+        // a minute since start), then never two wishes in a row.
+        Assert.NotEmpty(shownAt);
+        Assert.True(shownAt[0] >= 2, "an interstitial before progression 3: " + string.Join(",", shownAt));
+        Assert.All(shownAt.Zip(shownAt.Skip(1)), p => Assert.True(p.Second - p.First >= 2));
+    }
+
+    private static void RunToScreen(EndGameFixture f)
+    {
+        f.RunUntil(() => !f.Gameboard.Physics.Simulating, "the level's end", 60 * 240);
+        f.RunUntil(() => f.View is ViewConstants.EndOfGame or ViewConstants.EndOfGameFailed && f.Shell.Views!.GetView(f.View)!.InputEnabled, "an end-of-game screen", 60 * 10);
+    }
+
     [Theory]
     [InlineData(AdSubstituteMode.NoFill)]
     [InlineData(AdSubstituteMode.FailLoad)]
