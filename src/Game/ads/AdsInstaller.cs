@@ -56,6 +56,7 @@ public sealed class AdsInstaller(AdsInstallerSettings settings) : Installer
         binder.Bind<InterstitialEndedStream>().As<IInterstitialEndedStream>();
         binder.Bind<InterstitialShownStream>().As<IInterstitialShownStream>();
         binder.Bind<InterstitialSeenCounter>().As<IInterstitialSeenCounter>();
+        binder.Bind<InterstitialSeenCounterController>();
         binder.Bind<InterstitialWantToShowStream>().As<IInterstitialWantToShowStream>();
         binder.Bind<InterstitialController>();
 

@@ -122,6 +122,7 @@ public class EndGameScenarioTests
         Assert.NotEmpty(shownAt);
         Assert.True(shownAt[0] >= 2, "an interstitial before progression 3: " + string.Join(",", shownAt));
         Assert.All(shownAt.Zip(shownAt.Skip(1)), p => Assert.True(p.Second - p.First >= 2));
+        Assert.Equal(shownAt.Count, f.Plain.GetInt(InterstitialSeenCounter.Key));
     }
 
     private static void RunToScreen(EndGameFixture f)
