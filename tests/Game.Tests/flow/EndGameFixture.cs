@@ -1,18 +1,9 @@
 using System.Reactive;
 using Ads;
-using Engine.Di;
-using Engine.Hosting;
-using Engine.Scene;
-using Engine.Storage;
-using Engine.Ui;
 using Game.Tests.Shell;
 using Orvane.Common;
-using Orvane.Common.User;
 using Orvane.Flow;
 using Orvane.Scenes;
-using Orvane.Shell;
-using Orvane.ViewManager;
-using WhorlFire;
 
 namespace Game.Tests.Flow;
 
@@ -20,100 +11,33 @@ namespace Game.Tests.Flow;
 /// The whole game on a headless host with the in-window ad network on short timings, recording
 /// every end-of-game result and every wish for an interstitial.
 /// </summary>
-internal sealed class EndGameFixture : IDisposable
+internal sealed class EndGameFixture : PlayedGameFixture
 {
-    private static WhorlFireContent? _content;
     private readonly List<IDisposable> _subscriptions = new();
 
     public EndGameFixture(AdSubstituteMode mode = AdSubstituteMode.Ok, bool autoplay = true, int seed = 7, bool forceConsent = false)
+        : this(ShellFixture.NewDataFolder(), mode, autoplay, seed, forceConsent)
     {
-        var data = ShellFixture.NewDataFolder();
-        Plain = PreferenceStore.Open(Path.Combine(data, PreferenceStore.FileName));
-        Secure = SecurePreferenceStore.Open(data);
-        Backend = new HeadlessBackend();
-        Host = new GameHost(Backend);
-        var config = ApplicationConfig.Load(forceConsent ? ForcedConsentContent(data) : ShellFixture.Content);
-        _content ??= WhorlFireContentLoader.Load(ShellFixture.Content);
-        Gameboard = new WhorlFireGameboard(_content, SeedSource.FromSeed(seed), new GameboardPlayOptions { Autoplay = autoplay });
-        Shell = GameShell.Start(Host, config, new ShellOptions
+    }
+
+    private EndGameFixture(string data, AdSubstituteMode mode, bool autoplay, int seed, bool forceConsent)
+        : base(data, forceConsent ? ForcedConsentContent(data) : ShellFixture.Content, seed, autoplay, defaultWait: 1200, o => o with
         {
-            ContentFolder = ShellFixture.Content,
-            Plain = Plain,
-            Secure = Secure,
-            SystemLanguage = "en",
-            Gameboard = Gameboard,
             Ads = new AdSubstituteSettings { Mode = mode, VideoSeconds = 1, InterstitialCloseAfterSeconds = 1, LoadSeconds = 0.2 },
-        }, new TestInstaller(Host, config));
+        })
+    {
         ReachHome();
         _subscriptions.Add(Scene.Resolve<IEndGameFlowEndedStream>().Subscribe(Results.Add));
         _subscriptions.Add(Scene.Resolve<IInterstitialWantToShowStream>().Subscribe(_ => InterstitialWishes++));
     }
 
-    public PreferenceStore Plain { get; }
-
-    public SecurePreferenceStore Secure { get; }
-
-    public HeadlessBackend Backend { get; }
-
-    public GameHost Host { get; }
-
-    public WhorlFireGameboard Gameboard { get; }
-
-    public GameShell Shell { get; }
-
-    public GameContext Scene => Shell.GameScene!;
-
     public EndGameScreens Screens => Shell.Screens!.EndGame;
 
     public AdSubstituteView Ads => Shell.AdView!;
 
-    public User User => Scene.Resolve<UserLoginController>().User!;
-
-    public int View => Shell.Views!.CurrentView;
-
     public List<EndGameFlowEndedResult> Results { get; } = new();
 
     public int InterstitialWishes { get; private set; }
-
-    public void Frame(int count = 1) => Host.Step(1f / 60f, count);
-
-    public void RunUntil(Func<bool> done, string what, int maxFrames = 1200)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return;
-            }
-
-            Frame();
-        }
-
-        Assert.Fail("Timed out waiting for " + what);
-    }
-
-    public void Click(Component target)
-    {
-        var point = Shell.Events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);
-        Tap(point);
-    }
-
-    public void Tap(System.Numerics.Vector2 point)
-    {
-        Backend.QueueInput(i => i.PointerDown(point));
-        Frame();
-        Backend.QueueInput(i => i.PointerUp(point));
-        Frame();
-    }
-
-    public void StartLevel()
-    {
-        RunUntil(() => Shell.HomeInteractive, "home");
-        Click(Shell.Screens!.PlayButton);
-        RunUntil(() => Gameboard.Play!.WaitingForStart && Shell.Views!.GetView(ViewConstants.Gameboard)!.InputEnabled, "the level to wait for its start");
-        Tap(Backend.ScreenSize / 2);
-        Assert.True(Gameboard.Physics.Simulating);
-    }
 
     /// <summary>Plays until the screen of the level's end takes input.</summary>
     public void PlayToEndScreen(int view)
@@ -137,16 +61,14 @@ internal sealed class EndGameFixture : IDisposable
         Click(Ads.VideoClose);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         foreach (var s in _subscriptions)
         {
             s.Dispose();
         }
 
-        Shell.Dispose();
-        Gameboard.Dispose();
-        Host.Dispose();
+        base.Dispose();
     }
 
     /// <summary>The shipped settings with consent forced, in a folder of their own.</summary>
@@ -164,26 +86,5 @@ internal sealed class EndGameFixture : IDisposable
         }
 
         return folder;
-    }
-
-    private void ReachHome()
-    {
-        RunUntil(() => Shell.HomeInteractive || (Shell.LoadGame.ConsentShown && Shell.Boot.Elements.CanvasRaycaster.Enabled), "home or consent");
-        if (!Shell.HomeInteractive)
-        {
-            Click(Shell.Boot.AcceptButton);
-        }
-
-        RunUntil(() => Shell.HomeInteractive, "home");
-    }
-
-    private sealed class TestInstaller(GameHost host, ApplicationConfig config) : Installer
-    {
-        protected override void InstallBindings(Binder binder)
-        {
-            binder.BindInstance(host);
-            binder.BindInstance(config);
-            binder.Bind<LocalAttributionClient>().As<IAttributionClient>();
-        }
     }
 }

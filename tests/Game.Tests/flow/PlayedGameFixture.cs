@@ -1,0 +1,135 @@
+using Engine.Di;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Storage;
+using Engine.Ui;
+using Game.Tests.Shell;
+using Orvane.Common;
+using Orvane.Common.User;
+using Orvane.Flow;
+using Orvane.Scenes;
+using Orvane.Shell;
+using Orvane.ViewManager;
+using WhorlFire;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The whole game on a headless host: the shell with the level flow and the played gameboard,
+/// its stores in a data folder of its own, driven by taps and exact frames.
+/// </summary>
+internal abstract class PlayedGameFixture : IDisposable
+{
+    private static WhorlFireContent? _content;
+    private readonly int _defaultWait;
+
+    protected PlayedGameFixture(string dataFolder, string contentFolder, int seed, bool autoplay, int defaultWait, Func<ShellOptions, ShellOptions> options)
+    {
+        _defaultWait = defaultWait;
+        Plain = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName));
+        Secure = SecurePreferenceStore.Open(dataFolder);
+        Backend = new HeadlessBackend();
+        Host = new GameHost(Backend);
+        var config = ApplicationConfig.Load(contentFolder);
+        Gameboard = new WhorlFireGameboard(Content, SeedSource.FromSeed(seed), new GameboardPlayOptions { Autoplay = autoplay });
+        Shell = GameShell.Start(Host, config, options(new ShellOptions
+        {
+            ContentFolder = ShellFixture.Content,
+            Plain = Plain,
+            Secure = Secure,
+            SystemLanguage = "en",
+            Gameboard = Gameboard,
+        }), new TestInstaller(Host, config));
+    }
+
+    public static WhorlFireContent Content => _content ??= WhorlFireContentLoader.Load(ShellFixture.Content);
+
+    public PreferenceStore Plain { get; }
+
+    public SecurePreferenceStore Secure { get; }
+
+    public HeadlessBackend Backend { get; }
+
+    public GameHost Host { get; }
+
+    public WhorlFireGameboard Gameboard { get; }
+
+    public GameShell Shell { get; }
+
+    public GameContext Scene => Shell.GameScene!;
+
+    public User User => Scene.Resolve<UserLoginController>().User!;
+
+    public int View => Shell.Views!.CurrentView;
+
+    public void Frame(int count = 1) => Host.Step(1f / 60f, count);
+
+    public void RunUntil(Func<bool> done, string what, int? maxFrames = null)
+    {
+        var limit = maxFrames ?? _defaultWait;
+        for (var i = 0; i < limit; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            Frame();
+        }
+
+        Assert.Fail("Timed out waiting for " + what);
+    }
+
+    public void Click(Component target)
+    {
+        var point = Shell.Events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);
+        Tap(point);
+    }
+
+    public void Tap(System.Numerics.Vector2 point)
+    {
+        Backend.QueueInput(i => i.PointerDown(point));
+        Frame();
+        Backend.QueueInput(i => i.PointerUp(point));
+        Frame();
+    }
+
+    /// <summary>Through boot, and consent when it is asked, to an interactive home.</summary>
+    public void ReachHome()
+    {
+        RunUntil(() => Shell.HomeInteractive || (Shell.LoadGame.ConsentShown && Shell.Boot.Elements.CanvasRaycaster.Enabled), "home or consent");
+        if (!Shell.HomeInteractive)
+        {
+            Click(Shell.Boot.AcceptButton);
+        }
+
+        RunUntil(() => Shell.HomeInteractive, "home");
+    }
+
+    /// <summary>From home: play, wait for the level, tap to start it.</summary>
+    public void StartLevel()
+    {
+        RunUntil(() => Shell.HomeInteractive, "home");
+        Click(Shell.Screens!.PlayButton);
+        RunUntil(() => Gameboard.Play!.WaitingForStart && Shell.Views!.GetView(ViewConstants.Gameboard)!.InputEnabled, "the level to wait for its start");
+        Tap(Backend.ScreenSize / 2);
+        Assert.True(Gameboard.Physics.Simulating);
+    }
+
+    public virtual void Dispose()
+    {
+        Shell.Dispose();
+        Gameboard.Dispose();
+        Host.Dispose();
+    }
+
+    private sealed class TestInstaller(GameHost host, ApplicationConfig config) : Installer
+    {
+        protected override void InstallBindings(Binder binder)
+        {
+            binder.BindInstance(host);
+            binder.BindInstance(config);
+            binder.Bind<LocalAttributionClient>().As<IAttributionClient>();
+        }
+    }
+}
