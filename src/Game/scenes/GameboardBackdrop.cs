@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -12,11 +13,11 @@ public static class GameboardBackdrop
         var root = parent.AddChild("Backdrop");
         var cameraNode = root.AddChild("Camera");
         cameraNode.Transform.LocalPosition = new Vector3(0, 3.2f, -7f);
-        cameraNode.Transform.LocalRotation = PlaceholderScene.LookRotation(new Vector3(0, 1f, 0) - cameraNode.Transform.LocalPosition);
+        cameraNode.Transform.LocalRotation = LookRotation.Create(new Vector3(0, 1f, 0) - cameraNode.Transform.LocalPosition, Vector3.UnitY);
         var camera = cameraNode.AddComponent(new Camera { FieldOfView = 55f, FogStart = 12f, FogEnd = 40f });
 
         var light = root.AddChild("Light");
-        light.Transform.LocalRotation = PlaceholderScene.LookRotation(new Vector3(-0.4f, -1f, 0.6f));
+        light.Transform.LocalRotation = LookRotation.Create(new Vector3(-0.4f, -1f, 0.6f), Vector3.UnitY);
         light.AddComponent(new DirectionalLight { Ambient = 0.4f });
 
         root.AddChild("Floor").AddComponent(new MeshRenderer
