@@ -32,9 +32,7 @@ public abstract class BaseObstacleBehaviour : Component
     private readonly bool _isCoins;
     private readonly ColorProgression _colorPropagation;
     protected Rect _rect;
-    private Rect _actualRect1;
-    private bool _useRect2;
-    private Rect _actualRect2;
+    private SeamArea _area;
     protected Vector2 _lateAppearance;
     private bool _visible;
     private bool _updateHeight;
@@ -234,25 +232,7 @@ public abstract class BaseObstacleBehaviour : Component
     public virtual void SetPosition(PhysicsData data, Rect rect)
     {
         _rect = rect;
-        if (rect.XMin < -1)
-        {
-            _useRect2 = true;
-            _actualRect1 = Rect.MinMax(-1, rect.YMin, rect.XMax, rect.YMax);
-            var wrapped = rect.Moved(2, 0);
-            _actualRect2 = Rect.MinMax(wrapped.XMin, wrapped.YMin, MathF.Min(wrapped.XMax, 1), wrapped.YMax);
-        }
-        else if (rect.XMax > 1)
-        {
-            _useRect2 = true;
-            _actualRect1 = Rect.MinMax(rect.XMin, rect.YMin, 1, rect.YMax);
-            var wrapped = rect.Moved(-2, 0);
-            _actualRect2 = Rect.MinMax(MathF.Max(wrapped.XMin, -1), wrapped.YMin, wrapped.XMax, wrapped.YMax);
-        }
-        else
-        {
-            _useRect2 = false;
-            _actualRect1 = rect;
-        }
+        _area = SeamArea.Of(rect);
 
         MarkPositionDirty();
     }
@@ -272,7 +252,7 @@ public abstract class BaseObstacleBehaviour : Component
         return Inside(r.XMin, r.YMin) || Inside(r.XMax, r.YMin) || Inside(r.XMin, r.YMax) || Inside(r.XMax, r.YMax);
     }
 
-    private bool Inside(float x, float y) => _actualRect1.Contains(x, y) || (_useRect2 && _actualRect2.Contains(x, y));
+    private bool Inside(float x, float y) => _area.Contains(x, y);
 
     public State GetState(PhysicsData data, Rect bRect, int force)
     {

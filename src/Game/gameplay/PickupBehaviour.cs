@@ -9,9 +9,7 @@ public abstract class PickupBehaviour : Component
 {
     private readonly Vector3 _halfBounds;
     private Rect _rect;
-    private Rect _actualRect1;
-    private bool _useRect2;
-    private Rect _actualRect2;
+    private SeamArea _area;
     private Vector2 _lateAppearance;
     private bool _visible;
     private bool _updateHeight;
@@ -60,25 +58,7 @@ public abstract class PickupBehaviour : Component
     private void SetPosition(Rect rect)
     {
         _rect = rect;
-        if (rect.XMin < -1)
-        {
-            _useRect2 = true;
-            _actualRect1 = Rect.MinMax(-1, rect.YMin, rect.XMax, rect.YMax);
-            var w = rect.Moved(2, 0);
-            _actualRect2 = Rect.MinMax(w.XMin, w.YMin, MathF.Min(w.XMax, 1), w.YMax);
-        }
-        else if (rect.XMax > 1)
-        {
-            _useRect2 = true;
-            _actualRect1 = Rect.MinMax(rect.XMin, rect.YMin, 1, rect.YMax);
-            var w = rect.Moved(-2, 0);
-            _actualRect2 = Rect.MinMax(MathF.Max(w.XMin, -1), w.YMin, w.XMax, w.YMax);
-        }
-        else
-        {
-            _useRect2 = false;
-            _actualRect1 = rect;
-        }
+        _area = SeamArea.Of(rect);
 
         _positionDirty = true;
     }
@@ -93,7 +73,7 @@ public abstract class PickupBehaviour : Component
         return Inside(r.XMin, r.YMin) || Inside(r.XMax, r.YMin) || Inside(r.XMin, r.YMax) || Inside(r.XMax, r.YMax);
     }
 
-    private bool Inside(float x, float y) => _actualRect1.Contains(x, y) || (_useRect2 && _actualRect2.Contains(x, y));
+    private bool Inside(float x, float y) => _area.Contains(x, y);
 
     public void AfterSimulations(PhysicsData data)
     {
