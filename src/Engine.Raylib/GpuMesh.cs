@@ -18,6 +18,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public IReadOnlyList<Mesh> Parts => _parts;
 
+    /// <summary>The centre of the mesh's bounding box in its own space, for sorting draws by distance.</summary>
+    public Vector3 Centre { get; private set; }
+
     public void Sync(EngineMesh source)
     {
         if (source.Version == Version && _parts.Count > 0)
@@ -26,6 +29,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Version = source.Version;
+        Centre = BoxCentre(source.Vertices);
         if (source.Vertices.Length <= MaxVertices)
         {
             SyncWhole(source);
@@ -77,6 +81,23 @@ internal sealed unsafe class GpuMesh : IDisposable
         Fill(fresh, source, indexCount);
         Raylib.UploadMesh(ref fresh, true);
         _parts.Add(fresh);
+    }
+
+    private static Vector3 BoxCentre(Vector3[] vertices)
+    {
+        if (vertices.Length == 0)
+        {
+            return Vector3.Zero;
+        }
+
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        return (min + max) / 2;
     }
 
     private static void Fill(Mesh mesh, EngineMesh source, int indexCount)

@@ -25,6 +25,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     private readonly RaylibEffects _effects = new();
     private readonly RaylibWorldTexts _worldTexts = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Draw> _draws = new();
     private readonly List<UiText> _texts = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
@@ -124,7 +125,11 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         Raylib.ClearBackground(ToRl(camera?.BackgroundBottom ?? EngineColor.Black));
         if (camera is not null)
         {
+            // The sky is opaque: drawing it unblended saves reading back every pixel it covers.
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRl(camera.BackgroundTop), ToRl(camera.BackgroundBottom));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Draw3D(world, camera);
         }
 
@@ -226,12 +231,25 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
 
         _drawnThisFrame.Clear();
         _drawCalls = _triangles = 0;
-        world.Collect(_renderers);
-        foreach (var renderer in _renderers)
+        PrepareDraws(world, camera.Transform.Position);
+
+        // Opaque meshes go nearest first without blending, so the depth test spares the pixels
+        // hidden behind them; see-through ones follow, farthest first, blended over what is there.
+        Rlgl.DisableColorBlend();
+        foreach (var draw in _draws)
         {
-            if (renderer.Enabled && renderer.Mesh is { } mesh)
+            if (!draw.Transparent)
             {
-                DrawMesh(renderer, mesh);
+                DrawMesh(draw);
+            }
+        }
+
+        Rlgl.EnableColorBlend();
+        for (var i = _draws.Count - 1; i >= 0; i--)
+        {
+            if (_draws[i].Transparent)
+            {
+                DrawMesh(_draws[i]);
             }
         }
 
@@ -242,24 +260,44 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         _worldTexts.Draw(world, camera, view);
     }
 
-    private void DrawMesh(MeshRenderer renderer, EngineMesh mesh)
+    // Uploads what changed and lists this frame's draws, nearest first (scene space).
+    private void PrepareDraws(World world, Vector3 eye)
     {
-        if (!_gpuMeshes.TryGetValue(mesh, out var gpu))
+        _draws.Clear();
+        world.Collect(_renderers);
+        foreach (var renderer in _renderers)
         {
-            gpu = new GpuMesh();
-            _gpuMeshes[mesh] = gpu;
+            if (!renderer.Enabled || renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            if (!_gpuMeshes.TryGetValue(mesh, out var gpu))
+            {
+                gpu = new GpuMesh();
+                _gpuMeshes[mesh] = gpu;
+            }
+
+            gpu.Sync(mesh);
+            _drawnThisFrame.Add(mesh);
+            var matrix = renderer.WorldMatrix ?? renderer.Transform.LocalToWorldMatrix;
+            var distance = Vector3.DistanceSquared(Vector3.Transform(gpu.Centre, matrix), eye);
+            _draws.Add(new Draw(renderer.Material, gpu, matrix, distance, renderer.Material.Color.A < 255, _draws.Count));
         }
 
-        gpu.Sync(mesh);
-        _drawnThisFrame.Add(mesh);
-        var material = renderer.Material;
+        _draws.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+    }
+
+    private void DrawMesh(in Draw draw)
+    {
+        var material = draw.Material;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
         _locations.SetFloat(_locations.ColorLerp, material.GetFloat("_ColorLerp"));
         _locations.SetVector4(_locations.LerpColor, ToVector4(material.LerpColor));
         _locations.SetFloat(_locations.Unlit, material.Shader == "Unlit" ? 1f : 0f);
         _locations.SetFloat(_locations.Pattern, material.GetFloat("_Pattern"));
-        var transform = Matrix4x4.Transpose((renderer.WorldMatrix ?? renderer.Transform.LocalToWorldMatrix) * MirrorZ);
-        foreach (var part in gpu.Parts)
+        var transform = Matrix4x4.Transpose(draw.World * MirrorZ);
+        foreach (var part in draw.Mesh.Parts)
         {
             Raylib.DrawMesh(part, _material, transform);
             _drawCalls++;
@@ -363,4 +401,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     private static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     private static Vector4 ToVector4(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
+    // One mesh renderer's draw this frame; Order keeps the scene's order between equal distances.
+    private readonly record struct Draw(Engine.Rendering.Material Material, GpuMesh Mesh, Matrix4x4 World, float Distance, bool Transparent, int Order);
 }
