@@ -255,9 +255,9 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
 
         LastFrameMeshes = (_drawCalls, _triangles);
         _effects.Draw(world, camera);
+        _worldTexts.Draw(world, camera, view);
         Raylib.EndMode3D();
         ReleaseUndrawn();
-        _worldTexts.Draw(world, camera, view);
     }
 
     // Uploads what changed and lists this frame's draws, nearest first (scene space).

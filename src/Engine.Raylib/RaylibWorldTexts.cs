@@ -8,11 +8,16 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the scene's <see cref="WorldText"/>s after the 3D pass: each is projected to the screen,
-/// sized by its distance, outlined, and drawn far ones first so near numbers stay on top.
+/// Draws the scene's <see cref="WorldText"/>s inside the 3D pass as camera-facing glyph quads:
+/// sized by distance, outlined, drawn far ones first, and tested against the scene's depth so a
+/// block in front hides the numbers of the blocks behind it. Each text is lifted a little towards
+/// the camera so its own block does not cut into it.
 /// </summary>
 internal sealed unsafe class RaylibWorldTexts : IDisposable
 {
+    // How far (world units) a text is moved towards the camera before the depth test.
+    private const float DepthLift = 0.12f;
+
     // The outline is drawn as copies around the text; four diagonal ones read as a rim at these
     // sizes, at half the fill cost of eight.
     private static readonly Vector2[] OutlineDirections =
@@ -32,6 +37,7 @@ internal sealed unsafe class RaylibWorldTexts : IDisposable
 
     public string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    /// <summary>Draws the texts; call between BeginMode3D and EndMode3D, after the opaque meshes.</summary>
     public void Draw(World world, Engine.Rendering.Camera camera, Camera3D view)
     {
         world.Collect(_texts);
@@ -44,8 +50,7 @@ internal sealed unsafe class RaylibWorldTexts : IDisposable
         var font = _fonts.Bold;
         var forward = camera.Transform.Forward;
         var eye = camera.Transform.Position;
-        var screenHeight = Raylib.GetScreenHeight();
-        var pixelsPerUnit = screenHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        var pixelsPerUnit = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         _visible.Clear();
         foreach (var text in _texts)
         {
@@ -61,11 +66,20 @@ internal sealed unsafe class RaylibWorldTexts : IDisposable
             }
         }
 
+        if (_visible.Count == 0)
+        {
+            return;
+        }
+
         _visible.Sort(FarFirst);
+        var glForward = Vector3.Normalize(view.Target - view.Position);
+        var glRight = Vector3.Normalize(Vector3.Cross(glForward, view.Up));
+        var glUp = Vector3.Cross(glRight, glForward);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         foreach (var (depth, text) in _visible)
         {
-            var p = text.Transform.Position;
-            var screen = Raylib.GetWorldToScreen(new Vector3(p.X, p.Y, -p.Z), view);
             // Glyph boxes are taller than capitals; this keeps Height close to the capital height.
             var size = MathF.Min(text.MaxPixelHeight, text.Height * pixelsPerUnit / depth * 1.35f);
             if (size < 4f)
@@ -73,28 +87,82 @@ internal sealed unsafe class RaylibWorldTexts : IDisposable
                 continue;
             }
 
-            var spacing = size * 0.02f;
+            var p = text.Transform.Position;
+            var anchor = new Vector3(p.X, p.Y, -p.Z);
+            var lift = MathF.Min(DepthLift, (depth - text.MinDistance) * 0.5f);
+            anchor += Vector3.Normalize(view.Position - anchor) * lift;
+            var unitsPerPixel = Vector3.Dot(anchor - view.Position, glForward) / pixelsPerUnit;
+            var frame = new Billboard(anchor, glRight * unitsPerPixel, glUp * unitsPerPixel);
             fixed (byte* bytes = Utf8(text.Text))
             {
-                Draw(font, (sbyte*)bytes, text, screen, size, spacing, depth, camera);
+                Draw(font, (sbyte*)bytes, text, frame, size, depth, camera);
             }
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetTexture(0);
     }
 
-    private void Draw(Font font, sbyte* chars, WorldText text, Vector2 screen, float size, float spacing, float depth, Engine.Rendering.Camera camera)
+    private static void Draw(Font font, sbyte* chars, WorldText text, in Billboard frame, float size, float depth, Engine.Rendering.Camera camera)
     {
+        var spacing = size * 0.02f;
         var extent = Raylib.MeasureTextEx(font, chars, size, spacing);
-        var origin = screen - (extent * 0.5f);
         var fog = Math.Clamp((depth - camera.FogStart) / MathF.Max(camera.FogEnd - camera.FogStart, 0.001f), 0f, 1f);
         var alpha = 1f - (fog * fog);
         var outline = MathF.Max(1f, size * text.OutlineWidth);
         var rim = ToRl(text.Outline, alpha);
         foreach (var direction in OutlineDirections)
         {
-            Raylib.DrawTextEx(font, chars, origin + (direction * outline), size, spacing, rim);
+            Glyphs(font, text.Text, frame, (extent * -0.5f) + (direction * outline), size, spacing, rim);
         }
 
-        Raylib.DrawTextEx(font, chars, origin, size, spacing, ToRl(text.Color, alpha));
+        Glyphs(font, text.Text, frame, extent * -0.5f, size, spacing, ToRl(text.Color, alpha));
+    }
+
+    // Lays the text out as the 2D text drawing would (pixels, y down, from 'origin' relative to
+    // the anchor) and emits one textured quad per glyph on the billboard.
+    private static void Glyphs(Font font, string text, in Billboard frame, Vector2 origin, float size, float spacing, RlColor color)
+    {
+        var scale = size / font.BaseSize;
+        var padding = font.GlyphPadding;
+        var texture = font.Texture;
+        Rlgl.SetTexture(texture.Id);
+        var x = origin.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var index = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                var left = x + ((glyph.OffsetX - padding) * scale);
+                var top = origin.Y + ((glyph.OffsetY - padding) * scale);
+                var width = (rec.Width + (2 * padding)) * scale;
+                var height = (rec.Height + (2 * padding)) * scale;
+                var u0 = (rec.X - padding) / texture.Width;
+                var v0 = (rec.Y - padding) / texture.Height;
+                var u1 = (rec.X + rec.Width + padding) / texture.Width;
+                var v1 = (rec.Y + rec.Height + padding) / texture.Height;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Vertex(frame, left, top, u0, v0);
+                Vertex(frame, left, top + height, u0, v1);
+                Vertex(frame, left + width, top + height, u1, v1);
+                Vertex(frame, left + width, top, u1, v0);
+                Rlgl.End();
+            }
+
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+    }
+
+    private static void Vertex(in Billboard frame, float x, float y, float u, float v)
+    {
+        var point = frame.Anchor + (frame.Right * x) - (frame.Up * y);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(point.X, point.Y, point.Z);
     }
 
     private byte[] Utf8(string text)
@@ -117,4 +185,7 @@ internal sealed unsafe class RaylibWorldTexts : IDisposable
     public void Dispose() => _fonts.Dispose();
 
     private static RlColor ToRl(EngineColor c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));
+
+    // Where a text stands and the world lengths of one screen pixel to its right and up.
+    private readonly record struct Billboard(Vector3 Anchor, Vector3 Right, Vector3 Up);
 }
