@@ -62,6 +62,10 @@ internal static class Shaders
                 float row = fract(fragTexCoord.y * 2.0);
                 float seam = smoothstep(0.06, 0.0, min(row, 1.0 - row));
                 baseColor.rgb = mix(baseColor.rgb, vec3(1.0), 0.5 * seam);
+                // Away from the middle the surface takes on a deeper shade of the tile colour,
+                // so the lane has borders and a closed tube a coloured roof.
+                float edge = smoothstep(0.3, 1.0, fragTexCoord.x);
+                baseColor.rgb = mix(baseColor.rgb, lerpColor.rgb * 0.7, 0.7 * edge);
             }
             vec3 n = normalize(fragNormal);
             // The scene's front faces wind clockwise on screen, which OpenGL calls back faces.

@@ -11,6 +11,12 @@ public sealed class WhorlFireLooks
     public static readonly Color TubeColor = new(255, 255, 255);
     public static readonly Color TubeStripe = new(110, 168, 255);
 
+    /// <summary>The tile colour of each level in turn, so consecutive levels do not look alike.</summary>
+    public static readonly Color[] TubeStripes =
+    [
+        TubeStripe, new(170, 128, 255), new(56, 196, 186), new(255, 132, 120), new(110, 200, 110), new(255, 170, 60),
+    ];
+
     public WhorlFireLooks()
     {
         Bullet = VisualMeshes.Bolt(0.045f, 0.42f, new Color(255, 255, 220), new Color(255, 170, 40));

@@ -107,6 +107,7 @@ public sealed partial class WhorlFireView
         PresentBullets();
         PresentPickups();
         PresentBackground();
+        _physics.TubeRenderer.Material.LerpColor = WhorlFireLooks.TubeStripes[Math.Abs(_physics.LevelIndex % WhorlFireLooks.TubeStripes.Length)];
         Character.Present(dt, _physics.SpeedTrailsVisible && !_physics.Winning, _physics.TurnedCharacter);
         PresentCamera(dt);
     }
