@@ -73,7 +73,8 @@ public sealed class SandboxShots
         }
 
         _won = physics.Winning ? _won + dt : 0;
-        if (_won > 3.6f)
+        // The ball faces the camera and dances from about one second into the win until the third.
+        if (_won > 2f)
         {
             Take("win");
         }

@@ -65,6 +65,8 @@ public sealed partial class WhorlFireView
 
     private static readonly Color SunColor = new(255, 252, 245);
     private static readonly Color LostLight = new(150, 150, 190);
+    private static readonly Vector3 LossPullBack = new(0, 0.15f, -0.5f);
+    private const float LossTilt = 6f * MathF.PI / 180f;
 
     public Camera Camera { get; }
 
@@ -122,7 +124,12 @@ public sealed partial class WhorlFireView
         Camera.FieldOfView = _horizontalFov.Apply(_physics.Camera.FieldOfView, ScreenSize);
         _shake = MathF.Max(0, _shake - (dt * 1.8f));
         var s = _shake * _shake;
-        _lens.Transform.LocalPosition = s <= 0 ? Vector3.Zero : new Vector3(MathF.Sin(_clock * 73f) * s * 0.08f, MathF.Sin(_clock * 91f) * s * 0.06f, 0);
+        var shake = s <= 0 ? Vector3.Zero : new Vector3(MathF.Sin(_clock * 73f) * s * 0.08f, MathF.Sin(_clock * 91f) * s * 0.06f, 0);
+        // After a crash the lens backs off and looks down, so the ball and what stopped it both
+        // stay in view instead of the block filling the screen.
+        var back = _fade * _fade * (3 - (2 * _fade));
+        _lens.Transform.LocalPosition = shake + (LossPullBack * back);
+        _lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, LossTilt * back);
     }
 
     private void PresentObstacles()
