@@ -296,6 +296,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         _locations.SetVector4(_locations.LerpColor, ToVector4(material.LerpColor));
         _locations.SetFloat(_locations.Unlit, material.Shader == "Unlit" ? 1f : 0f);
         _locations.SetFloat(_locations.Pattern, material.GetFloat("_Pattern"));
+        _locations.SetFloat(_locations.Faceted, material.Shader == "Obstacle" ? 1f : 0f);
         var transform = Matrix4x4.Transpose(draw.World * MirrorZ);
         foreach (var part in draw.Mesh.Parts)
         {

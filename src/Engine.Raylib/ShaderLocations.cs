@@ -22,6 +22,7 @@ internal readonly struct ShaderLocations
         ColorLerp = Raylib.GetShaderLocation(shader, "colorLerp");
         Unlit = Raylib.GetShaderLocation(shader, "unlit");
         Pattern = Raylib.GetShaderLocation(shader, "pattern");
+        Faceted = Raylib.GetShaderLocation(shader, "faceted");
     }
 
     public int LightDirection { get; }
@@ -45,6 +46,8 @@ internal readonly struct ShaderLocations
     public int Unlit { get; }
 
     public int Pattern { get; }
+
+    public int Faceted { get; }
 
     public void SetFloat(int location, float value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Float);
 

@@ -3,7 +3,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// GLSL 330 sources. One lit shader serves every mesh: vertex colours times the material colour,
 /// a directional light with an ambient floor, an optional mix towards a second colour by
-/// "_ColorLerp", and distance fog that fades into the sky's horizon colour.
+/// "_ColorLerp", and distance fog that fades into the sky's horizon colour. The "Obstacle" shader
+/// is the same one lit by face planes ("faceted") instead of vertex normals.
 /// </summary>
 internal static class Shaders
 {
@@ -48,6 +49,7 @@ internal static class Shaders
         uniform float colorLerp;
         uniform float unlit;
         uniform float pattern;
+        uniform float faceted;
         out vec4 finalColor;
         void main()
         {
@@ -67,11 +69,18 @@ internal static class Shaders
                 float edge = smoothstep(0.3, 1.0, fragTexCoord.x);
                 baseColor.rgb = mix(baseColor.rgb, lerpColor.rgb * 0.7, 0.7 * edge);
             }
+            vec3 toView = normalize(viewPosition - fragPosition);
             vec3 n = normalize(fragNormal);
             // The scene's front faces wind clockwise on screen, which OpenGL calls back faces.
             if (gl_FrontFacing) n = -n;
+            if (faceted > 0.5)
+            {
+                // Blocks are lit by the plane of each face, turned to the viewer: their bent,
+                // sometimes folded shapes make averaged vertex normals streak.
+                n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                if (dot(n, toView) < 0.0) n = -n;
+            }
             float diffuse = max(dot(n, -normalize(lightDirection)), 0.0);
-            vec3 toView = normalize(viewPosition - fragPosition);
             vec3 halfway = normalize(toView - normalize(lightDirection));
             float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.25;
             vec3 lit = baseColor.rgb * (ambient + (1.0 - ambient) * diffuse) * lightColor + specular * lightColor;
