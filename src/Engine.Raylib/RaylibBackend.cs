@@ -23,7 +23,8 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     private readonly List<EngineMesh> _unused = new();
     private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly RaylibEffects _effects = new();
-    private readonly RaylibWorldTexts _worldTexts = new();
+    private readonly UiFonts _fonts = new();
+    private readonly RaylibWorldTexts _worldTexts;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Draw> _draws = new();
     private readonly List<UiText> _texts = new();
@@ -35,7 +36,13 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     private bool _open;
     private bool _everFocused;
     private string? _screenshotPath;
-    private readonly UiRenderer _ui = new();
+    private readonly UiRenderer _ui;
+
+    public RaylibBackend()
+    {
+        _ui = new UiRenderer(_fonts);
+        _worldTexts = new RaylibWorldTexts(_fonts);
+    }
 
     public bool IsHeadless => false;
 
@@ -155,12 +162,8 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     /// <summary>Where the interface fonts are read from (the content folder's fonts by default).</summary>
     public string FontFolder
     {
-        get => _ui.FontFolder;
-        set
-        {
-            _ui.FontFolder = value;
-            _worldTexts.FontFolder = value;
-        }
+        get => _fonts.Folder;
+        set => _fonts.Folder = value;
     }
 
     public UiTexture? CaptureLastFrame() => _open ? ScreenCapture.Capture() : null;
@@ -192,7 +195,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
             return;
         }
 
-        _ui.Dispose();
+        _fonts.Dispose();
 
         foreach (var gpu in _gpuMeshes.Values)
         {
@@ -201,7 +204,6 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
 
         _gpuMeshes.Clear();
         _effects.Dispose();
-        _worldTexts.Dispose();
         Raylib.UnloadShader(_lit);
         Raylib.CloseWindow();
         _open = false;

@@ -13,7 +13,7 @@ namespace Engine.RaylibBackend;
 /// block in front hides the numbers of the blocks behind it. Each text is lifted a little towards
 /// the camera so its own block does not cut into it.
 /// </summary>
-internal sealed unsafe class RaylibWorldTexts : IDisposable
+internal sealed unsafe class RaylibWorldTexts
 {
     // How far (world units) a text is moved towards the camera before the depth test.
     private const float DepthLift = 0.12f;
@@ -29,13 +29,13 @@ internal sealed unsafe class RaylibWorldTexts : IDisposable
 
     private readonly List<WorldText> _texts = new();
     private readonly List<(float depth, WorldText text)> _visible = new();
-    private readonly UiFonts _fonts = new();
+    private readonly UiFonts _fonts;
 
     // Texts come from small sets (life numbers, "+10"); their zero-ended UTF-8 forms are kept so a
     // frame converts nothing.
     private readonly Dictionary<string, byte[]> _utf8 = new();
 
-    public string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+    public RaylibWorldTexts(UiFonts fonts) => _fonts = fonts;
 
     /// <summary>Draws the texts; call between BeginMode3D and EndMode3D, after the opaque meshes.</summary>
     public void Draw(World world, Engine.Rendering.Camera camera, Camera3D view)
@@ -46,7 +46,7 @@ internal sealed unsafe class RaylibWorldTexts : IDisposable
             return;
         }
 
-        _fonts.EnsureLoaded(FontFolder);
+        _fonts.EnsureLoaded();
         var font = _fonts.Bold;
         var forward = camera.Transform.Forward;
         var eye = camera.Transform.Position;
@@ -181,8 +181,6 @@ internal sealed unsafe class RaylibWorldTexts : IDisposable
 
         return bytes;
     }
-
-    public void Dispose() => _fonts.Dispose();
 
     private static RlColor ToRl(EngineColor c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));
 

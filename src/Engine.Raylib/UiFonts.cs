@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>The interface fonts: regular and bold, with every letter the six languages use.</summary>
+/// <summary>
+/// The fonts: regular and bold, with every letter the six languages use. One set serves the
+/// interface and the texts in the scene; each atlas is a large texture, so it is loaded once.
+/// </summary>
 internal sealed class UiFonts : IDisposable
 {
     private const int BaseSize = 96;
@@ -14,7 +17,10 @@ internal sealed class UiFonts : IDisposable
 
     public Font Bold { get; private set; }
 
-    public void EnsureLoaded(string folder)
+    /// <summary>Where the font files are read from, on the first text drawn.</summary>
+    public string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    public void EnsureLoaded()
     {
         if (_loaded)
         {
@@ -22,6 +28,7 @@ internal sealed class UiFonts : IDisposable
         }
 
         _loaded = true;
+        var folder = Folder;
         var codepoints = Codepoints();
         var regular = Path.Combine(folder, "DejaVuSans.ttf");
         var bold = Path.Combine(folder, "DejaVuSans-Bold.ttf");

@@ -12,17 +12,17 @@ namespace Engine.RaylibBackend;
 /// Draws every active canvas after the 3D pass, in sort order, each subtree in tree order:
 /// rounded and filled images, icons, captures, and labels with markup, wrapping and best fit.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed class UiRenderer
 {
-    private readonly UiFonts _fonts = new();
+    private readonly UiFonts _fonts;
     private readonly List<Canvas> _canvases = new();
     private readonly TextLayout _layout = new();
     private Vector2 _window;
     private readonly Stack<Rectangle> _scissors = new();
 
-    public string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
-
     private readonly List<Canvas> _found = new();
+
+    public UiRenderer(UiFonts fonts) => _fonts = fonts;
 
     public void Draw(World world)
     {
@@ -43,7 +43,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        _fonts.EnsureLoaded(FontFolder);
+        _fonts.EnsureLoaded();
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (var canvas in _canvases)
         {
@@ -65,8 +65,6 @@ internal sealed class UiRenderer : IDisposable
             }
         }
     }
-
-    public void Dispose() => _fonts.Dispose();
 
     private void DrawNode(Node node, CanvasScaler scaler)
     {
