@@ -149,6 +149,7 @@ public static class GameApp
             });
         }
 
+        GameHost.CompactAfterLoading();
         host.Run(options.Frames);
 
         if (screenshot is not null && backend is RaylibBackend { ScreenshotWritten: false })

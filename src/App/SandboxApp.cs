@@ -71,6 +71,7 @@ public static class SandboxApp
         }
         Log.Info($"Sandbox started at level {options.Level + 1}{(options.Autoplay ? " with autoplay" : string.Empty)}");
 
+        GameHost.CompactAfterLoading();
         if (bench is long frames)
         {
             return Bench(host, sandbox, frames);

@@ -76,6 +76,17 @@ public sealed class GameHost : IFrameRateTarget, IDisposable
     public void Quit() => _quit = true;
 
     /// <summary>
+    /// Frees the garbage that loading leaves behind (synthesised sound layers, parsed content) and
+    /// compacts the large-object heap. A running game allocates so little that no full collection
+    /// would ever come to free it, so without this it stays resident for the whole run.
+    /// </summary>
+    public static void CompactAfterLoading()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>
     /// Runs frames until the window closes, <see cref="Quit"/> is called or
     /// <paramref name="maxFrames"/> frames have run.
     /// </summary>
