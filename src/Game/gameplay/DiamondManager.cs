@@ -16,14 +16,10 @@ public sealed class DiamondManager
 
     public readonly record struct DiamondRoundData(DiamondData[] bonuses);
 
-    private readonly List<DiamondBehaviour> _livingBonuses = new(32);
-    private readonly List<DiamondBehaviour> _deadBonuses = new(16);
+    private readonly PickupPool<DiamondBehaviour> _diamonds;
     private readonly List<DiamondRoundData> _rounds = new(32);
-    private readonly Stack<DiamondBehaviour> _pool = new();
     private readonly IPickupEvents _physics;
     private readonly BallBehaviour _ballBehaviour;
-    private readonly Vector3 _halfBounds;
-    private readonly Node _root;
     private readonly BuilderContext _context;
     private readonly Func<Random> _standardRandom;
     private readonly List<(int key, RoundDefinition.ObstacleBuilderData source)> _candidates = new(64);
@@ -33,14 +29,13 @@ public sealed class DiamondManager
     public DiamondManager(IPickupEvents physics, Vector3 halfBounds, BallBehaviour ballBehaviour, Node root, BuilderContext context, Func<Random> standardRandom)
     {
         _physics = physics;
-        _halfBounds = halfBounds;
+        _diamonds = new PickupPool<DiamondBehaviour>("Diamond", root, () => new DiamondBehaviour(halfBounds), 32);
         _ballBehaviour = ballBehaviour;
-        _root = root;
         _context = context;
         _standardRandom = standardRandom;
     }
 
-    public IReadOnlyList<DiamondBehaviour> LivingBonuses => _livingBonuses;
+    public IReadOnlyList<DiamondBehaviour> LivingBonuses => _diamonds.Living;
 
     public IReadOnlyList<DiamondRoundData> Rounds => _rounds;
 
@@ -127,11 +122,13 @@ public sealed class DiamondManager
     public void Simulate(PhysicsData data, GameConfig gameConfig, int seed)
     {
         var ball = _ballBehaviour.Rect;
-        foreach (var diamond in _livingBonuses)
+        // Indexed, not foreach over the interface: a step must not allocate.
+        for (var i = 0; i < _diamonds.Living.Count; i++)
         {
+            var diamond = _diamonds.Living[i];
             if (!diamond.Simulate(data))
             {
-                _deadBonuses.Add(diamond);
+                _diamonds.Retire(diamond);
             }
             else if (diamond.Touches(ball))
             {
@@ -139,7 +136,7 @@ public sealed class DiamondManager
                 var rect = diamond.Rect;
                 _physics.DiamondGainedFX(new Vector3(rect.Center.X, 0.5f, rect.Center.Y));
                 CollectedCount++;
-                _deadBonuses.Add(diamond);
+                _diamonds.Retire(diamond);
             }
         }
 
@@ -149,8 +146,9 @@ public sealed class DiamondManager
 
     public void AfterSimulations(PhysicsData data)
     {
-        foreach (var diamond in _livingBonuses)
+        for (var i = 0; i < _diamonds.Living.Count; i++)
         {
+            var diamond = _diamonds.Living[i];
             diamond.AfterSimulations(data);
         }
     }
@@ -188,39 +186,8 @@ public sealed class DiamondManager
             return;
         }
 
-        var diamond = _pool.Count > 0 ? _pool.Pop() : Create();
-        diamond.Init(data, planned.Z, ObstacleBuilder.SlotCentre(slot, builder.nbElements), ObstacleBuilder.DefaultLateAppearance);
-        _livingBonuses.Add(diamond);
+        _diamonds.Take().Init(data, planned.Z, ObstacleBuilder.SlotCentre(slot, builder.nbElements), ObstacleBuilder.DefaultLateAppearance);
     }
 
-    public void Clear(bool all)
-    {
-        if (all)
-        {
-            foreach (var diamond in _livingBonuses)
-            {
-                _pool.Push(diamond);
-            }
-
-            _livingBonuses.Clear();
-            _deadBonuses.Clear();
-            return;
-        }
-
-        foreach (var diamond in _deadBonuses)
-        {
-            _livingBonuses.Remove(diamond);
-            _pool.Push(diamond);
-        }
-
-        _deadBonuses.Clear();
-    }
-
-    private DiamondBehaviour Create()
-    {
-        var node = new Node("Diamond");
-        var diamond = node.AddComponent(new DiamondBehaviour(_halfBounds));
-        node.SetParent(_root);
-        return diamond;
-    }
+    public void Clear(bool all) => _diamonds.Clear(all);
 }

@@ -12,15 +12,11 @@ public sealed class SpeedBonusManager
 
     public readonly record struct SpeedBonusRoundData(SpeedBonusData[]? bonuses, (int x, int y) zBounds);
 
-    private readonly List<SpeedBonusBehaviour> _livingBonuses = new(8);
-    private readonly List<SpeedBonusBehaviour> _deadBonuses = new(16);
+    private readonly PickupPool<SpeedBonusBehaviour> _bonuses;
     private readonly List<SpeedBonusRoundData> _rounds = new(32);
-    private readonly Stack<SpeedBonusBehaviour> _pool = new();
-    private readonly Vector3 _halfBounds;
     private readonly IPickupEvents _physics;
     private readonly ObstacleManager _obstacleManager;
     private readonly BallBehaviour _ballBehaviour;
-    private readonly Node _root;
     private readonly BuilderContext _context;
     private readonly Func<Random> _standardRandom;
     private (int x, int y) _lastSpawnedFrame = (-1, -1);
@@ -28,15 +24,14 @@ public sealed class SpeedBonusManager
     public SpeedBonusManager(IPickupEvents physics, Vector3 halfBounds, ObstacleManager obstacleManager, BallBehaviour ballBehaviour, Node root, BuilderContext context, Func<Random> standardRandom)
     {
         _physics = physics;
-        _halfBounds = halfBounds;
+        _bonuses = new PickupPool<SpeedBonusBehaviour>("SpeedBonus", root, () => new SpeedBonusBehaviour(halfBounds), 8);
         _obstacleManager = obstacleManager;
         _ballBehaviour = ballBehaviour;
-        _root = root;
         _context = context;
         _standardRandom = standardRandom;
     }
 
-    public IReadOnlyList<SpeedBonusBehaviour> LivingBonuses => _livingBonuses;
+    public IReadOnlyList<SpeedBonusBehaviour> LivingBonuses => _bonuses.Living;
 
     public IReadOnlyList<SpeedBonusRoundData> Rounds => _rounds;
 
@@ -77,17 +72,19 @@ public sealed class SpeedBonusManager
     public void Simulate(PhysicsData data)
     {
         var ball = _ballBehaviour.Rect;
-        foreach (var bonus in _livingBonuses)
+        // Indexed, not foreach over the interface: a step must not allocate.
+        for (var i = 0; i < _bonuses.Living.Count; i++)
         {
+            var bonus = _bonuses.Living[i];
             if (!bonus.Simulate(data))
             {
-                _deadBonuses.Add(bonus);
+                _bonuses.Retire(bonus);
             }
             else if (bonus.Touches(ball))
             {
                 PickedCount++;
                 _physics.GetSpeedBonus();
-                _deadBonuses.Add(bonus);
+                _bonuses.Retire(bonus);
             }
         }
 
@@ -97,8 +94,9 @@ public sealed class SpeedBonusManager
 
     public void AfterSimulations(PhysicsData data)
     {
-        foreach (var bonus in _livingBonuses)
+        for (var i = 0; i < _bonuses.Living.Count; i++)
         {
+            var bonus = _bonuses.Living[i];
             bonus.AfterSimulations(data);
         }
     }
@@ -128,43 +126,12 @@ public sealed class SpeedBonusManager
 
                 // Moved one block on when an obstacle line sits on its block.
                 var row = _obstacleManager.GetMiddleOfLines((int)planned.Z);
-                var bonus = _pool.Count > 0 ? _pool.Pop() : Create();
-                bonus.Init(data, row + 0.5f, planned.X, ObstacleBuilder.DefaultLateAppearance);
-                _livingBonuses.Add(bonus);
+                _bonuses.Take().Init(data, row + 0.5f, planned.X, ObstacleBuilder.DefaultLateAppearance);
             }
         }
 
         _lastSpawnedFrame = (z, target);
     }
 
-    public void Clear(bool all)
-    {
-        if (all)
-        {
-            foreach (var bonus in _livingBonuses)
-            {
-                _pool.Push(bonus);
-            }
-
-            _livingBonuses.Clear();
-            _deadBonuses.Clear();
-            return;
-        }
-
-        foreach (var bonus in _deadBonuses)
-        {
-            _livingBonuses.Remove(bonus);
-            _pool.Push(bonus);
-        }
-
-        _deadBonuses.Clear();
-    }
-
-    private SpeedBonusBehaviour Create()
-    {
-        var node = new Node("SpeedBonus");
-        var bonus = node.AddComponent(new SpeedBonusBehaviour(_halfBounds));
-        node.SetParent(_root);
-        return bonus;
-    }
+    public void Clear(bool all) => _bonuses.Clear(all);
 }
