@@ -284,7 +284,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
             _drawnThisFrame.Add(mesh);
             var matrix = renderer.WorldMatrix ?? renderer.Transform.LocalToWorldMatrix;
             var distance = Vector3.DistanceSquared(Vector3.Transform(gpu.Centre, matrix), eye);
-            _draws.Add(new Draw(renderer.Material, gpu, matrix, distance, renderer.Material.Color.A < 255, _draws.Count));
+            _draws.Add(new Draw(renderer.Material, gpu, matrix, distance, _draws.Count));
         }
 
         _draws.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
@@ -406,5 +406,8 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     private static Vector4 ToVector4(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
     // One mesh renderer's draw this frame; Order keeps the scene's order between equal distances.
-    private readonly record struct Draw(Engine.Rendering.Material Material, GpuMesh Mesh, Matrix4x4 World, float Distance, bool Transparent, int Order);
+    private readonly record struct Draw(Engine.Rendering.Material Material, GpuMesh Mesh, Matrix4x4 World, float Distance, int Order)
+    {
+        public bool Transparent => Material.Color.A < 255;
+    }
 }

@@ -13,7 +13,7 @@ namespace Engine.RaylibBackend;
 /// block in front hides the numbers of the blocks behind it. Each text is lifted a little towards
 /// the camera so its own block does not cut into it.
 /// </summary>
-internal sealed unsafe class RaylibWorldTexts
+internal sealed class RaylibWorldTexts
 {
     // How far (world units) a text is moved towards the camera before the depth test.
     private const float DepthLift = 0.12f;
@@ -30,10 +30,6 @@ internal sealed unsafe class RaylibWorldTexts
     private readonly List<WorldText> _texts = new();
     private readonly List<(float depth, WorldText text)> _visible = new();
     private readonly UiFonts _fonts;
-
-    // Texts come from small sets (life numbers, "+10"); their zero-ended UTF-8 forms are kept so a
-    // frame converts nothing.
-    private readonly Dictionary<string, byte[]> _utf8 = new();
 
     public RaylibWorldTexts(UiFonts fonts) => _fonts = fonts;
 
@@ -93,10 +89,7 @@ internal sealed unsafe class RaylibWorldTexts
             anchor += Vector3.Normalize(view.Position - anchor) * lift;
             var unitsPerPixel = Vector3.Dot(anchor - view.Position, glForward) / pixelsPerUnit;
             var frame = new Billboard(anchor, glRight * unitsPerPixel, glUp * unitsPerPixel);
-            fixed (byte* bytes = Utf8(text.Text))
-            {
-                Draw(font, (sbyte*)bytes, text, frame, size, depth, camera);
-            }
+            Draw(font, text, frame, size, depth, camera);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -104,10 +97,10 @@ internal sealed unsafe class RaylibWorldTexts
         Rlgl.SetTexture(0);
     }
 
-    private static void Draw(Font font, sbyte* chars, WorldText text, in Billboard frame, float size, float depth, Engine.Rendering.Camera camera)
+    private static void Draw(Font font, WorldText text, in Billboard frame, float size, float depth, Engine.Rendering.Camera camera)
     {
         var spacing = size * 0.02f;
-        var extent = Raylib.MeasureTextEx(font, chars, size, spacing);
+        var extent = new Vector2(Width(font, text.Text, size, spacing), size);
         var fog = Math.Clamp((depth - camera.FogStart) / MathF.Max(camera.FogEnd - camera.FogStart, 0.001f), 0f, 1f);
         var alpha = 1f - (fog * fog);
         var outline = MathF.Max(1f, size * text.OutlineWidth);
@@ -120,9 +113,30 @@ internal sealed unsafe class RaylibWorldTexts
         Glyphs(font, text.Text, frame, extent * -0.5f, size, spacing, ToRl(text.Color, alpha));
     }
 
+    // The width the glyphs take: the sum of their advances with spacing between them.
+    private static float Width(Font font, string text, float size, float spacing)
+    {
+        var scale = size / font.BaseSize;
+        var width = 0f;
+        var count = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            width += Advance(font, Raylib.GetGlyphIndex(font, rune.Value)) * scale;
+            count++;
+        }
+
+        return width + (Math.Max(0, count - 1) * spacing);
+    }
+
+    private static unsafe float Advance(Font font, int index)
+    {
+        var glyph = font.Glyphs[index];
+        return glyph.AdvanceX == 0 ? font.Recs[index].Width : glyph.AdvanceX;
+    }
+
     // Lays the text out as the 2D text drawing would (pixels, y down, from 'origin' relative to
     // the anchor) and emits one textured quad per glyph on the billboard.
-    private static void Glyphs(Font font, string text, in Billboard frame, Vector2 origin, float size, float spacing, RlColor color)
+    private static unsafe void Glyphs(Font font, string text, in Billboard frame, Vector2 origin, float size, float spacing, RlColor color)
     {
         var scale = size / font.BaseSize;
         var padding = font.GlyphPadding;
@@ -154,7 +168,7 @@ internal sealed unsafe class RaylibWorldTexts
                 Rlgl.End();
             }
 
-            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+            x += (Advance(font, index) * scale) + spacing;
         }
     }
 
@@ -163,23 +177,6 @@ internal sealed unsafe class RaylibWorldTexts
         var point = frame.Anchor + (frame.Right * x) - (frame.Up * y);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(point.X, point.Y, point.Z);
-    }
-
-    private byte[] Utf8(string text)
-    {
-        if (!_utf8.TryGetValue(text, out var bytes))
-        {
-            if (_utf8.Count > 4096)
-            {
-                _utf8.Clear();
-            }
-
-            bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-            System.Text.Encoding.UTF8.GetBytes(text, bytes);
-            _utf8.Add(text, bytes);
-        }
-
-        return bytes;
     }
 
     private static RlColor ToRl(EngineColor c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));
