@@ -9,12 +9,11 @@ public sealed class WhorlFireLooks
     public static readonly Color SkyTop = new(70, 140, 255);
     public static readonly Color SkyBottom = new(255, 196, 226);
     public static readonly Color TubeColor = new(255, 255, 255);
-    public static readonly Color TubeStripe = new(110, 168, 255);
 
     /// <summary>The tile colour of each level in turn, so consecutive levels do not look alike.</summary>
     public static readonly Color[] TubeStripes =
     [
-        TubeStripe, new(170, 128, 255), new(56, 196, 186), new(255, 132, 120), new(110, 200, 110), new(255, 170, 60),
+        new(110, 168, 255), new(170, 128, 255), new(56, 196, 186), new(255, 132, 120), new(110, 200, 110), new(255, 170, 60),
     ];
 
     public WhorlFireLooks()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Tweening;
 
 namespace WhorlFire;
 
@@ -48,7 +49,6 @@ public sealed partial class WhorlFireView
 
         var tube = physics.TubeRenderer.Material;
         tube.Color = WhorlFireLooks.TubeColor;
-        tube.LerpColor = WhorlFireLooks.TubeStripe;
         tube.SetFloat("_Pattern", 1f);
         var finish = physics.FinishRenderer.Material;
         finish.Color = new Color(255, 255, 255);
@@ -127,7 +127,7 @@ public sealed partial class WhorlFireView
         var shake = s <= 0 ? Vector3.Zero : new Vector3(MathF.Sin(_clock * 73f) * s * 0.08f, MathF.Sin(_clock * 91f) * s * 0.06f, 0);
         // After a crash the lens backs off and looks down, so the ball and what stopped it both
         // stay in view instead of the block filling the screen.
-        var back = _fade * _fade * (3 - (2 * _fade));
+        var back = Easing.Evaluate(Ease.InOutSine, _fade);
         _lens.Transform.LocalPosition = shake + (LossPullBack * back);
         _lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, LossTilt * back);
     }
