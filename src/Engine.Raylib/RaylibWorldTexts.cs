@@ -25,8 +25,6 @@ internal sealed class RaylibWorldTexts
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private static readonly Comparer<(float depth, WorldText text)> FarFirst = Comparer<(float depth, WorldText text)>.Create(static (a, b) => b.depth.CompareTo(a.depth));
-
     private readonly List<WorldText> _texts = new();
     private readonly List<(float depth, WorldText text)> _visible = new();
     private readonly UiFonts _fonts;
@@ -67,7 +65,8 @@ internal sealed class RaylibWorldTexts
             return;
         }
 
-        _visible.Sort(FarFirst);
+        // A static lambda: sorting through a Comparer would wrap it in a new delegate every frame.
+        _visible.Sort(static (a, b) => b.depth.CompareTo(a.depth));
         var glForward = Vector3.Normalize(view.Target - view.Position);
         var glRight = Vector3.Normalize(Vector3.Cross(glForward, view.Up));
         var glUp = Vector3.Cross(glRight, glForward);

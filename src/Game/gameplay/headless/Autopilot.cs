@@ -116,8 +116,10 @@ public sealed class Autopilot
             _gone.Add(key);
         }
 
-        foreach (var obstacle in physics.ObstacleManager.LivingObstacles)
+        var obstacles = physics.ObstacleManager.LivingObstacles;
+        for (var i = 0; i < obstacles.Count; i++)
         {
+            var obstacle = obstacles[i];
             if (!obstacle.Visible || obstacle.Rect.YMax < z - 0.5f || obstacle.Rect.YMin > z + Horizon)
             {
                 continue;
@@ -202,13 +204,17 @@ public sealed class Autopilot
             }
         }
 
-        foreach (var diamond in physics.DiamondManager.LivingBonuses)
+        var diamonds = physics.DiamondManager.LivingBonuses;
+        for (var i = 0; i < diamonds.Count; i++)
         {
+            var diamond = diamonds[i];
             cost -= PickupValue(diamond.Rect, data, x, speed, half.X, 6f);
         }
 
-        foreach (var bonus in physics.SpeedBonusManager.LivingBonuses)
+        var bonuses = physics.SpeedBonusManager.LivingBonuses;
+        for (var i = 0; i < bonuses.Count; i++)
         {
+            var bonus = bonuses[i];
             cost -= PickupValue(bonus.Rect, data, x, speed, half.X, 10f);
         }
 

@@ -134,8 +134,10 @@ public sealed partial class WhorlFireView
 
     private void PresentObstacles()
     {
-        foreach (var obstacle in _physics.ObstacleManager.LivingObstacles)
+        var obstacles = _physics.ObstacleManager.LivingObstacles;
+        for (var i = 0; i < obstacles.Count; i++)
         {
+            var obstacle = obstacles[i];
             if (!_obstacles.TryGetValue(obstacle, out var look))
             {
                 look = new ObstacleLook(obstacle, _looks);
@@ -153,8 +155,10 @@ public sealed partial class WhorlFireView
 
     private void PresentBullets()
     {
-        foreach (var bullet in _physics.BulletsManager.LivingBullets)
+        var bullets = _physics.BulletsManager.LivingBullets;
+        for (var i = 0; i < bullets.Count; i++)
         {
+            var bullet = bullets[i];
             if (!_bullets.TryGetValue(bullet, out var look))
             {
                 look = new PooledLook(bullet.Node, _looks.Bullet, unlit: true);
@@ -172,13 +176,17 @@ public sealed partial class WhorlFireView
 
     private void PresentPickups()
     {
-        foreach (var diamond in _physics.DiamondManager.LivingBonuses)
+        var diamonds = _physics.DiamondManager.LivingBonuses;
+        for (var i = 0; i < diamonds.Count; i++)
         {
+            var diamond = diamonds[i];
             Pickup(diamond, _looks.Diamond, bob: true);
         }
 
-        foreach (var bonus in _physics.SpeedBonusManager.LivingBonuses)
+        var bonuses = _physics.SpeedBonusManager.LivingBonuses;
+        for (var i = 0; i < bonuses.Count; i++)
         {
+            var bonus = bonuses[i];
             Pickup(bonus, _looks.SpeedBonus, bob: false);
         }
 
