@@ -300,8 +300,10 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         _locations.SetFloat(_locations.Pattern, material.GetFloat("_Pattern"));
         _locations.SetFloat(_locations.Faceted, material.Shader == "Obstacle" ? 1f : 0f);
         var transform = Matrix4x4.Transpose(draw.World * MirrorZ);
-        foreach (var part in draw.Mesh.Parts)
+        var parts = draw.Mesh.Parts;
+        for (var i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             Raylib.DrawMesh(part, _material, transform);
             _drawCalls++;
             _triangles += part.TriangleCount;
