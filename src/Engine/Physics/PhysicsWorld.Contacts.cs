@@ -1,0 +1,198 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<ContactPair> _pairs = new(256);
+    private readonly Dictionary<Arbiter, ContactPair> _pairByArbiter = new(256);
+    private readonly Stack<ContactPair> _sparePairs = new(64);
+
+    // The library raises a pair's begin and end on both bodies: the arbiter map keeps one record.
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (_pairByArbiter.ContainsKey(arbiter)
+            || arbiter.Body1.Tag is not PhysicsBody a
+            || arbiter.Body2.Tag is not PhysicsBody b)
+        {
+            return;
+        }
+
+        var pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new ContactPair();
+        pair.Reset(arbiter, a, b);
+        _pairs.Add(pair);
+        _pairByArbiter.Add(arbiter, pair);
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        if (!_pairByArbiter.Remove(arbiter, out var pair))
+        {
+            return;
+        }
+
+        // The arbiter may be reused once this returns: keep what the pair last saw.
+        pair.Capture();
+        pair.Arbiter = null;
+        pair.Ended = true;
+    }
+
+    private void RaiseContactEvents()
+    {
+        // Listeners may remove bodies while this runs; their pairs are marked dead, not removed.
+        var count = _pairs.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.Dead)
+            {
+                continue;
+            }
+
+            pair.Capture();
+            if (pair.Fresh)
+            {
+                pair.Fresh = false;
+                pair.RaiseEnter();
+            }
+            else if (!pair.Ended && (pair.A.IsActive || pair.B.IsActive))
+            {
+                pair.RaiseStay();
+            }
+
+            if (pair.Ended && !pair.Dead)
+            {
+                pair.A.Listener?.OnContactExit(pair.B);
+                pair.B.Listener?.OnContactExit(pair.A);
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.Ended || pair.Dead)
+            {
+                pair.Release();
+                _sparePairs.Push(pair);
+            }
+            else
+            {
+                _pairs[kept++] = pair;
+            }
+        }
+
+        _pairs.RemoveRange(kept, _pairs.Count - kept);
+    }
+
+    private void DropContacts(PhysicsBody body)
+    {
+        foreach (var pair in _pairs)
+        {
+            if (!pair.Dead && (pair.A == body || pair.B == body))
+            {
+                pair.Dead = true;
+                if (pair.Arbiter is { } arbiter)
+                {
+                    _pairByArbiter.Remove(arbiter);
+                    pair.Arbiter = null;
+                }
+            }
+        }
+    }
+
+    /// <summary>One touching pair of bodies and what its contacts did in the last step.</summary>
+    private sealed class ContactPair
+    {
+        public Arbiter? Arbiter;
+        public PhysicsBody A = null!;
+        public PhysicsBody B = null!;
+        public bool Fresh;
+        public bool Ended;
+        public bool Dead;
+
+        // Impulse and normal acting on B; A receives the opposite.
+        private Vector3 _impulse;
+        private Vector3 _normal;
+        private Vector3 _point;
+
+        public void Reset(Arbiter arbiter, PhysicsBody a, PhysicsBody b)
+        {
+            Arbiter = arbiter;
+            A = a;
+            B = b;
+            Fresh = true;
+            Ended = false;
+            Dead = false;
+            _impulse = _normal = _point = Vector3.Zero;
+        }
+
+        public void Release()
+        {
+            Arbiter = null;
+            A = null!;
+            B = null!;
+        }
+
+        public void Capture()
+        {
+            if (Arbiter is null)
+            {
+                return;
+            }
+
+            ref var data = ref Arbiter.Handle.Data;
+            var impulse = Vector3.Zero;
+            var normal = Vector3.Zero;
+            var point = Vector3.Zero;
+            var used = 0;
+            Add(data.UsageMask, ContactData.MaskContact0, in data.Contact0, ref impulse, ref normal, ref point, ref used);
+            Add(data.UsageMask, ContactData.MaskContact1, in data.Contact1, ref impulse, ref normal, ref point, ref used);
+            Add(data.UsageMask, ContactData.MaskContact2, in data.Contact2, ref impulse, ref normal, ref point, ref used);
+            Add(data.UsageMask, ContactData.MaskContact3, in data.Contact3, ref impulse, ref normal, ref point, ref used);
+            if (used == 0)
+            {
+                return;
+            }
+
+            _impulse = impulse;
+            _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.Zero;
+            _point = (point / used) + Arbiter.Body1.Position.ToV();
+        }
+
+        public void RaiseEnter()
+        {
+            A.Listener?.OnContactEnter(new PhysicsContact(B, -_impulse, -_normal, _point));
+            if (!Dead)
+            {
+                B.Listener?.OnContactEnter(new PhysicsContact(A, _impulse, _normal, _point));
+            }
+        }
+
+        public void RaiseStay()
+        {
+            A.Listener?.OnContactStay(new PhysicsContact(B, -_impulse, -_normal, _point));
+            if (!Dead)
+            {
+                B.Listener?.OnContactStay(new PhysicsContact(A, _impulse, _normal, _point));
+            }
+        }
+
+        private static void Add(
+            uint usage, uint mask, in ContactData.Contact contact,
+            ref Vector3 impulse, ref Vector3 normal, ref Vector3 point, ref int used)
+        {
+            if ((usage & mask) == 0)
+            {
+                return;
+            }
+
+            var n = contact.Normal.ToV();
+            impulse += n * contact.Impulse;
+            normal += n;
+            point += contact.RelativePosition1.ToV();
+            used++;
+        }
+    }
+}
