@@ -62,18 +62,23 @@ public class AdNetworkTests
         Assert.Equal(["error", "fetched", "error"], log);
     }
 
+    // Two in a row: closing one loads the next.
     [Theory]
-    [InlineData(AdSubstituteMode.Ok, "interstitial-shown,interstitial-hidden")]
-    [InlineData(AdSubstituteMode.NoFill, "interstitial-error")]
-    [InlineData(AdSubstituteMode.FailShow, "interstitial-error")]
-    public void An_interstitial_closes_only_through_its_button_after_three_seconds(AdSubstituteMode mode, string expected)
+    [InlineData(AdSubstituteMode.Ok, "interstitial-shown,interstitial-hidden,interstitial-shown,interstitial-hidden")]
+    [InlineData(AdSubstituteMode.NoFill, "interstitial-error,interstitial-error")]
+    [InlineData(AdSubstituteMode.FailShow, "interstitial-error,interstitial-error")]
+    public void An_interstitial_closes_only_through_its_button_after_three_seconds_and_the_next_one_loads(AdSubstituteMode mode, string expected)
     {
         using var f = new AdFixture();
         var (network, events, view) = Network(f, mode);
         var log = Record(events);
-        f.Seconds(0.6);
-        ((IAdInterstitialService)network).Show();
-        view.InterstitialClosed?.Invoke();
+        for (var i = 0; i < 2; i++)
+        {
+            f.Seconds(0.6);
+            ((IAdInterstitialService)network).Show();
+            view.InterstitialClosed?.Invoke();
+        }
+
         Assert.Equal(expected.Split(','), log.Where(static e => e.StartsWith("interstitial", StringComparison.Ordinal)));
         if (mode == AdSubstituteMode.Ok)
         {

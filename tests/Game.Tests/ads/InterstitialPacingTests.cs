@@ -6,20 +6,21 @@ namespace Game.Tests.Ads;
 
 public class InterstitialPacingTests
 {
-    // A shown interstitial at t=0, then requests at the given times: which of them show one.
+    // A shown interstitial at shownAt, then requests at the given times: which of them show one.
     [Theory]
-    [InlineData(0, 0, 0, BooleanOp.And, 0, new[] { 1.0, 2.0, 3.0 }, new[] { true, true, true })]
-    [InlineData(3, 60, 0, BooleanOp.And, 5, new[] { 10.0, 20.0, 30.0, 70.0 }, new[] { false, false, false, true })]
-    [InlineData(3, 60, 0, BooleanOp.Or, 5, new[] { 10.0, 20.0, 30.0 }, new[] { false, false, true })]
-    [InlineData(3, 60, 0, BooleanOp.Or, 5, new[] { 61.0 }, new[] { true })]
-    [InlineData(3, 60, 0, (BooleanOp)2, 5, new[] { 10.0, 20.0, 30.0 }, new[] { false, false, true })]
-    [InlineData(1, 60, 0, BooleanOp.And, 5, new[] { 60.0 }, new[] { true })]
-    [InlineData(1, 60, 0, BooleanOp.And, 5, new[] { 59.99 }, new[] { false })]
-    [InlineData(1, 0, 4, BooleanOp.And, 3, new[] { 1.0, 2.0 }, new[] { false, false })]
-    public void Requests_show_by_time_count_and_progression(int frequency, int caping, int minProgression, BooleanOp op, int progression, double[] times, bool[] expected)
+    [InlineData(0, 0, 0, BooleanOp.And, 0, 0.0, new[] { 1.0, 2.0, 3.0 }, new[] { true, true, true })]
+    [InlineData(3, 60, 0, BooleanOp.And, 5, 0.0, new[] { 10.0, 20.0, 30.0, 70.0 }, new[] { false, false, false, true })]
+    [InlineData(3, 60, 0, BooleanOp.Or, 5, 0.0, new[] { 10.0, 20.0, 30.0 }, new[] { false, false, true })]
+    [InlineData(3, 60, 0, BooleanOp.Or, 5, 0.0, new[] { 61.0 }, new[] { true })]
+    [InlineData(3, 60, 0, (BooleanOp)2, 5, 0.0, new[] { 10.0, 20.0, 30.0 }, new[] { false, false, true })]
+    [InlineData(1, 60, 0, BooleanOp.And, 5, 0.0, new[] { 60.0 }, new[] { true })]
+    [InlineData(1, 60, 0, BooleanOp.And, 5, 0.0, new[] { 59.99 }, new[] { false })]
+    [InlineData(1, 0, 4, BooleanOp.And, 3, 0.0, new[] { 1.0, 2.0 }, new[] { false, false })]
+    [InlineData(1, 60, 0, BooleanOp.And, 5, 100.0, new[] { 130.0, 160.0 }, new[] { false, true })] // the time counts from the last one shown
+    public void Requests_show_by_time_count_and_progression(int frequency, int caping, int minProgression, BooleanOp op, int progression, double shownAt, double[] times, bool[] expected)
     {
         var config = new InterstitialConfig { frequency = frequency, capingInSeconds = caping, minProgression = minProgression, conditionOperator = op };
-        var acc = InterstitialController.Accumulate(default, false, config, progression, 0f);
+        var acc = InterstitialController.Accumulate(default, false, config, progression, (float)shownAt);
         var shown = new List<bool>();
         foreach (var t in times)
         {
