@@ -4,16 +4,23 @@ using System.Reactive.Subjects;
 using Ads;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Tests.Profile;
 
 namespace Game.Tests.Ads;
 
-/// <summary>A headless host for the ad clocks, a wall clock moved by hand, a memory store and ad parameters pushed by the test.</summary>
+/// <summary>
+/// A headless host for the ad clocks, a wall clock moved by hand, the plain store on a temp folder
+/// (so a test can read back what a restart would find) and ad parameters pushed by the test.
+/// </summary>
 internal sealed class AdFixture : IDisposable
 {
+    private readonly TempFolder _folder = new();
+
     public AdFixture()
     {
         Host = new GameHost(new HeadlessBackend());
         Clock = new AdsClock(Host.RealtimeScheduler, Host.EveryUpdate, Host.ApplicationPause, () => Host.Time.RealtimeSinceStartup, Utc);
+        Store = PreferenceStore.Open(StorePath);
     }
 
     public GameHost Host { get; }
@@ -22,7 +29,9 @@ internal sealed class AdFixture : IDisposable
 
     public AdsClock Clock { get; }
 
-    public MemoryStore Store { get; } = new();
+    public PreferenceStore Store { get; }
+
+    private string StorePath => Path.Combine(_folder.Path, PreferenceStore.FileName);
 
     public CompositeDisposable Disposable { get; } = new();
 
@@ -32,6 +41,9 @@ internal sealed class AdFixture : IDisposable
     public void Seconds(double seconds) => Host.Step(0.1f, (int)Math.Round(seconds * 10));
 
     public void Frames(int count) => Host.Step(1f / 60f, count);
+
+    /// <summary>The store as the next launch loads it from its file.</summary>
+    public PreferenceStore Reopened() => PreferenceStore.Open(StorePath);
 
     public static AdParametersConfig Config(int bonus = 50, int countPerPeriod = 5, int coolDown = 60, int minProgression = 0, int caping = 0, int frequency = 0, BooleanOp op = BooleanOp.And) => new()
     {
@@ -43,6 +55,7 @@ internal sealed class AdFixture : IDisposable
     {
         Disposable.Dispose();
         Host.Dispose();
+        _folder.Dispose();
     }
 
     internal sealed class ParametersStream : IAdParametersConfigStream
@@ -60,25 +73,4 @@ internal sealed class ManualClock(DateTimeOffset now) : TimeProvider
     public DateTimeOffset Now { get; set; } = now;
 
     public override DateTimeOffset GetUtcNow() => Now;
-}
-
-internal sealed class MemoryStore : IPreferenceStore
-{
-    private readonly Dictionary<string, object> _values = new();
-
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public void DeleteKey(string key) => _values.Remove(key);
-
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-    public void SetInt(string key, int value) => _values[key] = value;
-
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-    public void SetString(string key, string value) => _values[key] = value;
-
-    public void Save()
-    {
-    }
 }

@@ -82,7 +82,7 @@ public class InterstitialPacingTests
         events.InterstitialShown.OnNext(default);
         events.InterstitialShown.OnNext(default);
         Assert.Equal([5, 6], seen);
-        Assert.Equal(6, f.Store.GetInt(InterstitialSeenCounter.Key));
+        Assert.Equal(6, f.Reopened().GetInt(InterstitialSeenCounter.Key));
     }
 
     private sealed class CountingInterstitials : IAdInterstitialService

@@ -26,10 +26,12 @@ public class RewardedFlowTests
             f.Store.SetInt(RewardedConfig.CountKey, c);
         }
 
+        f.Store.Save();
         var config = new RewardedConfig { countPerPeriod = countPerPeriod, coolDownInMinutes = 60 };
         Assert.Equal(expected, config.CanBeRewarded(f.Store, f.Utc.Now.UtcDateTime));
         var ended = minutesAgo is >= 60 or < 0;
         Assert.Equal(minutesAgo is not null && !ended, f.Store.HasKey(RewardedConfig.StartKey));
+        Assert.Equal(minutesAgo is not null && !ended, f.Reopened().HasKey(RewardedConfig.StartKey)); // an ended period stays ended after a restart
     }
 
     [Theory]
@@ -40,10 +42,14 @@ public class RewardedFlowTests
         using var f = new AdFixture();
         f.Store.SetString(RewardedConfig.StartKey, stored);
         f.Store.SetInt(RewardedConfig.CountKey, 9);
+        f.Store.Save();
         Assert.True(new RewardedConfig { countPerPeriod = 1, coolDownInMinutes = 60 }.CanBeRewarded(f.Store, f.Utc.Now.UtcDateTime));
         Assert.False(f.Store.HasKey(RewardedConfig.StartKey));
+        Assert.False(f.Reopened().HasKey(RewardedConfig.StartKey));
         RewardedConfig.AddCooldownSeen(f.Store, f.Utc.Now.UtcDateTime);
-        Assert.Equal(1, f.Store.GetInt(RewardedConfig.CountKey));
+        var restarted = f.Reopened();
+        Assert.Equal(1, restarted.GetInt(RewardedConfig.CountKey));
+        Assert.True(restarted.HasKey(RewardedConfig.StartKey)); // the new period survives a restart
     }
 
     [Fact]
