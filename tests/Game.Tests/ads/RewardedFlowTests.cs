@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ads;
+using Engine.Hosting;
 
 namespace Game.Tests.Ads;
 
@@ -53,7 +54,7 @@ public class RewardedFlowTests
     }
 
     [Fact]
-    public void Readiness_follows_loads_and_the_cap_and_is_sampled_every_minute()
+    public void Readiness_follows_loads_and_the_cap_and_is_sampled_every_minute_and_on_resume()
     {
         using var f = new AdFixture();
         var events = new AdNetworkEvents();
@@ -64,15 +65,25 @@ public class RewardedFlowTests
         events.RewardedFetched.OnNext(default);
         events.RewardedShown.OnNext(default);
         events.RewardedFetched.OnNext(default);
-        Assert.Equal([false, true, false, true], seen);
+        events.RewardedFetchError.OnNext(default);
+        events.RewardedFetched.OnNext(default);
+        events.RewardedError.OnNext(default);
+        events.RewardedFetched.OnNext(default);
+        Assert.Equal([false, true, false, true, false, true, false, true], seen);
 
         RewardedConfig.AddCooldownSeen(f.Store, f.Utc.Now.UtcDateTime);
         RewardedConfig.AddCooldownSeen(f.Store, f.Utc.Now.UtcDateTime);
         f.Seconds(61);
         Assert.False(seen[^1]);
 
+        // The period ends while the game is in the background: coming back re-checks at once.
         f.Utc.Now = f.Utc.Now.AddMinutes(60);
-        f.Seconds(60);
+        var backend = (HeadlessBackend)f.Host.Backend;
+        backend.IsFocused = false;
+        f.Frames(1);
+        Assert.False(seen[^1]);
+        backend.IsFocused = true;
+        f.Frames(1);
         Assert.True(seen[^1]);
         Assert.False(f.Store.HasKey(RewardedConfig.StartKey));
     }
