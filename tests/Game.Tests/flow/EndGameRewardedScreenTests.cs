@@ -12,19 +12,34 @@ namespace Game.Tests.Flow;
 
 public class EndGameRewardedScreenTests
 {
-    [Fact]
-    public void The_free_credits_video_watched_to_the_end_grants_the_bonus_and_collect_goes_home()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_free_credits_video_grants_the_bonus_only_when_watched_to_the_end_and_its_panel_goes_home(bool watched)
     {
         using var f = new EndGameFixture();
         var before = f.User.Credits;
         f.OpenFreeCredits();
         Assert.Equal(ViewConstants.Rewarded, f.View);
-        f.WatchVideo();
-        f.RunUntil(() => f.Screens.RewardedWonPanel.ActiveSelf, "the won panel");
-        Assert.Equal(before + 50, f.User.Credits);
-        Assert.Equal(1, f.Plain.GetInt(RewardedConfig.CountKey));
+        if (watched)
+        {
+            f.WatchVideo();
+        }
+        else
+        {
+            f.RunUntil(() => f.Ads.VideoShown, "the video");
+            f.Click(f.Ads.VideoClose);
+        }
 
-        f.Click(f.Screens.RewardedWonButton);
+        var (panel, other, button) = watched
+            ? (f.Screens.RewardedWonPanel, f.Screens.RewardedCancelPanel, f.Screens.RewardedWonButton)
+            : (f.Screens.RewardedCancelPanel, f.Screens.RewardedWonPanel, f.Screens.RewardedCancelButton);
+        f.RunUntil(() => panel.ActiveSelf, watched ? "the won panel" : "the cancel panel");
+        Assert.False(other.ActiveSelf);
+        Assert.Equal(before + (watched ? 50 : 0), f.User.Credits);
+        Assert.Equal(watched ? 1 : 0, f.Plain.GetInt(RewardedConfig.CountKey));
+
+        f.Click(button);
         f.RunUntil(() => f.View == ViewConstants.Splash, "home");
     }
 
