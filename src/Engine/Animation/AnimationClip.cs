@@ -1,3 +1,5 @@
+using Engine.Scene;
+
 namespace Engine.Animation;
 
 /// <summary>A named set of curves played together.</summary>
@@ -27,4 +29,36 @@ public sealed class AnimationClip(string name, WrapMode wrapMode = WrapMode.Once
     }
 
     public AnimationClip Add(AnimationProperty property, AnimationCurve curve) => Add(string.Empty, property, curve);
+
+    /// <summary>Poses <paramref name="root"/> and the children the curves name at <paramref name="time"/> seconds.</summary>
+    public void Apply(Node root, float time)
+    {
+        foreach (var binding in _bindings)
+        {
+            if (Resolve(root, binding.Path) is { } target)
+            {
+                binding.Property.Apply(target, binding.Curve.Evaluate(time));
+            }
+        }
+    }
+
+    private static Node? Resolve(Node root, string path)
+    {
+        if (path.Length == 0)
+        {
+            return root;
+        }
+
+        Node? node = root;
+        foreach (var part in path.Split('/'))
+        {
+            node = node.Find(part);
+            if (node is null)
+            {
+                return null;
+            }
+        }
+
+        return node;
+    }
 }

@@ -151,33 +151,6 @@ public sealed class LegacyAnimation : Component
             time = cycle > state.Length ? (2 * state.Length) - cycle : cycle;
         }
 
-        foreach (var binding in state.Clip.Bindings)
-        {
-            var target = Resolve(binding.Path);
-            if (target is not null)
-            {
-                binding.Property.Apply(target, binding.Curve.Evaluate(time));
-            }
-        }
-    }
-
-    private Node? Resolve(string path)
-    {
-        if (path.Length == 0)
-        {
-            return Node;
-        }
-
-        var node = Node;
-        foreach (var part in path.Split('/'))
-        {
-            node = node.Find(part);
-            if (node is null)
-            {
-                return null;
-            }
-        }
-
-        return node;
+        state.Clip.Apply(Node, time);
     }
 }

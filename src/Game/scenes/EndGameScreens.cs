@@ -30,6 +30,9 @@ public sealed class EndGameScreens
 
     public required Label WinGain { get; init; }
 
+    /// <summary>The "New best!" badge by the win title, shown while the run holds the best score.</summary>
+    public required Label BestBadge { get; init; }
+
     public required Label DoubleAmount { get; init; }
 
     public required Button DoubleButton { get; init; }
@@ -84,6 +87,7 @@ public sealed class EndGameScreens
         Rays(w);
         var winTitle = UiFactory.Text(w, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), "Level complete!", 120f, Palette.Gold);
         Stars(w, -560);
+        var bestBadge = BuildBestBadge(w);
         var gainCard = UiFactory.Panel(w, "Gain", UiFactory.Center, new Vector2(0, 120), new Vector2(700, 260), Palette.Dim, 60f, shadow: false).Node;
         UiFactory.Icon(gainCard, "Coin", new Vector2(0, 0.5f), new Vector2(150, 0), 150f, UiIcons.Credit, Palette.Gold);
         var winGain = UiFactory.Text(gainCard, "Amount", new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(420, 200), "+0", 140f, alignment: TextAnchor.MiddleLeft);
@@ -162,6 +166,7 @@ public sealed class EndGameScreens
             Failed = new View(failCanvas, null, failNode.GetComponent<ViewBehaviour>()),
             Rewarded = new View(rewCanvas, null, rewNode.GetComponent<ViewBehaviour>()),
             WinGain = winGain,
+            BestBadge = bestBadge,
             DoubleAmount = doubleAmount,
             DoubleButton = doubleButton,
             WinNoThanks = winNoThanks,
@@ -228,6 +233,16 @@ public sealed class EndGameScreens
         UiFactory.Text(panel, "Text", UiFactory.Center, Vector2.Zero, new Vector2(800, 120), string.Empty, 52f);
         panel.SetActive(false);
         return panel;
+    }
+
+    private static Label BuildBestBadge(Node parent)
+    {
+        var badge = UiFactory.Panel(parent, "BestBadge", UiFactory.Top, new Vector2(330, -470), new Vector2(330, 110), Palette.Pink, 55f).Node;
+        badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
+        var text = UiFactory.Text(badge, "Text", UiFactory.Center, Vector2.Zero, new Vector2(300, 90), string.Empty, 54f, Palette.Gold);
+        var pulse = badge.AddComponent(new LegacyAnimation { PlayAutomatically = true });
+        pulse.AddClip(new AnimationClip("pulse", WrapMode.PingPong).Add(AnimationProperty.Scale, AnimationCurve.FromTo(1f, 1.08f, 0.6f, Ease.InOutSine)));
+        return text;
     }
 
     private static void Stars(Node parent, float y)

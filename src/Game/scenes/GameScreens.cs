@@ -7,6 +7,8 @@ using Engine.Tweening;
 using Engine.Ui;
 using Orvane.Common;
 using Orvane.Common.UI;
+using Orvane.Common.User;
+using Orvane.Flow;
 using Orvane.ViewManager;
 
 namespace Orvane.Scenes;
@@ -31,6 +33,9 @@ public sealed class GameScreens
 
     public required Label Credits { get; init; }
 
+    /// <summary>Counts the home balance up and bumps its pill when its "Score" trigger is set.</summary>
+    public required Animator CreditsAnimator { get; init; }
+
     public required ProgressBarBehaviour RewardBar { get; init; }
 
     public required Label RewardAmount { get; init; }
@@ -40,6 +45,9 @@ public sealed class GameScreens
     public required Label GameboardLevel { get; init; }
 
     public required Label Score { get; init; }
+
+    /// <summary>Bumps the HUD score when its "Score" trigger is set.</summary>
+    public required Animator ScoreAnimator { get; init; }
 
     public required Label Diamonds { get; init; }
 
@@ -105,6 +113,7 @@ public sealed class GameScreens
         UiFactory.Icon(creditsPill, "Coin", new Vector2(0, 0.5f), new Vector2(62, 0), 84f, UiIcons.Credit, Palette.Gold);
         var credits = UiFactory.Text(creditsPill, "Count", new Vector2(0, 0.5f), new Vector2(125, 0), new Vector2(190, 100), "0", 64f, alignment: TextAnchor.MiddleLeft);
         credits.RectTransform.Pivot = new Vector2(0, 0.5f);
+        var creditsAnimator = CountingAnimator(creditsPill);
         var splashIdle = sc.AddComponent(new LegacyAnimation());
         splashIdle.AddClip(new AnimationClip("idle", WrapMode.PingPong)
             .Add("Play", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 1.05f, 0.7f, Ease.InOutSine))
@@ -138,6 +147,7 @@ public sealed class GameScreens
         }
 
         var score = UiFactory.Text(hud, "Score", UiFactory.Top, new Vector2(0, -330), new Vector2(600, 120), "0", 100f);
+        var scoreAnimator = BumpAnimator(score.Node);
         var diamondPill = UiFactory.Panel(hud, "DiamondPill", new Vector2(1, 1), new Vector2(-170, -110), new Vector2(270, 110), Palette.Dim, 55f, shadow: false).Node;
         UiFactory.Icon(diamondPill, "Diamond", new Vector2(0, 0.5f), new Vector2(58, 0), 76f, UiIcons.Diamond, Palette.Diamond);
         var diamonds = UiFactory.Text(diamondPill, "Count", new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(140, 90), "0", 60f, alignment: TextAnchor.MiddleLeft);
@@ -203,11 +213,13 @@ public sealed class GameScreens
             SettingsBack = back,
             GameboardBack = boardBack,
             Credits = credits,
+            CreditsAnimator = creditsAnimator,
             RewardBar = rewardBar,
             RewardAmount = rewardAmount,
             SplashLevel = splashLevel,
             GameboardLevel = boardLevel,
             Score = score,
+            ScoreAnimator = scoreAnimator,
             Diamonds = diamonds,
             LevelGauge = gauge,
             RoundMarkers = markers,
@@ -260,6 +272,34 @@ public sealed class GameScreens
         label.RectTransform.Pivot = new Vector2(0, 0.5f);
         label.Node.AddComponent(new LocalizedLabel(localization, term));
         return UiFactory.Switch(row, "Switch", new Vector2(1, 0.5f), new Vector2(-130, 0));
+    }
+
+    /// <summary>
+    /// The home balance's animator: on "Score" the number counts from the old balance to the new
+    /// one while the pill swells and the coin spins. A gain made on another screen waits for home.
+    /// </summary>
+    private static Animator CountingAnimator(Node pill)
+    {
+        var animator = pill.AddComponent(new Animator());
+        var idle = animator.AddState("Idle");
+        var count = animator.AddState("Count", new AnimationClip("count")
+            .Add("Count", TMPCreditCountBehaviour.ApplyNextPercentProperty, AnimationCurve.FromTo(0f, 1f, 1.1f, Ease.OutQuad, 0.25f))
+            .Add(AnimationProperty.Scale, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.25f, 1.18f, Ease.OutBack), new Keyframe(1.1f, 1.12f), new Keyframe(1.45f, 1f, Ease.InOutSine)))
+            .Add("Coin", AnimationProperty.RotationZ, AnimationCurve.FromTo(0f, 360f, 1.1f, Ease.OutQuad, 0.25f)));
+        animator.AnyStateTransitions.Add(new AnimatorTransition(count, false, [AnimatorCondition.Trigger(CreditCountAnimatorController.Trigger)]));
+        count.To(idle, hasExitTime: true);
+        return animator;
+    }
+
+    private static Animator BumpAnimator(Node node)
+    {
+        var animator = node.AddComponent(new Animator());
+        var idle = animator.AddState("Idle");
+        var bump = animator.AddState("Bump", new AnimationClip("bump")
+            .Add(AnimationProperty.Scale, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.08f, 1.2f, Ease.OutQuad), new Keyframe(0.25f, 1f, Ease.InOutSine))));
+        animator.AnyStateTransitions.Add(new AnimatorTransition(bump, false, [AnimatorCondition.Trigger(ArcadeScoreAnimatorController.Trigger)]));
+        bump.To(idle, hasExitTime: true);
+        return animator;
     }
 
     private static void Decorations(Node parent)

@@ -15,8 +15,8 @@ internal sealed class EndGameFixture : PlayedGameFixture
 {
     private readonly List<IDisposable> _subscriptions = new();
 
-    public EndGameFixture(AdSubstituteMode mode = AdSubstituteMode.Ok, bool autoplay = true, int seed = 7, bool forceConsent = false)
-        : this(ShellFixture.NewDataFolder(), mode, autoplay, seed, forceConsent)
+    public EndGameFixture(AdSubstituteMode mode = AdSubstituteMode.Ok, bool autoplay = true, int seed = 7, bool forceConsent = false, int? storedBest = null)
+        : this(DataFolder(storedBest), mode, autoplay, seed, forceConsent)
     {
     }
 
@@ -69,6 +69,20 @@ internal sealed class EndGameFixture : PlayedGameFixture
         }
 
         base.Dispose();
+    }
+
+    /// <summary>A fresh data folder, holding a best score from earlier runs when one is given.</summary>
+    private static string DataFolder(int? storedBest)
+    {
+        var folder = ShellFixture.NewDataFolder();
+        if (storedBest is { } best)
+        {
+            var prefs = Engine.Storage.PreferenceStore.Open(Path.Combine(folder, Engine.Storage.PreferenceStore.FileName));
+            prefs.SetInt(ArcadeScoreStream.BestKey, best);
+            prefs.Save();
+        }
+
+        return folder;
     }
 
     /// <summary>The shipped settings with consent forced, in a folder of their own.</summary>

@@ -13,6 +13,7 @@ public class EndGameScenarioTests
         using var f = new EndGameFixture();
         f.StartLevel();
         f.PlayToEndScreen(ViewConstants.EndOfGame);
+        f.Frame();
         Assert.Equal("+" + f.Scene.Resolve<ICreditsGainOnLevelStream>().Latest(), f.Screens.WinGain.Text);
         f.Frame(150);
         Assert.InRange(int.Parse(f.Screens.WinTimerText.Text, System.Globalization.CultureInfo.InvariantCulture), 2, 4);

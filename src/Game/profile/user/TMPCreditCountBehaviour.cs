@@ -40,6 +40,15 @@ public sealed class TMPCreditCountBehaviour : ComponentObservableBehaviour<int, 
         SetObservable(states.CombineLatest(percent.StartWith(0f), static (s, p) => Shown(s.from, s.to, p)).DistinctUntilChanged().Do(Show));
     }
 
+    /// <summary>Lets a clip drive <see cref="ApplyNextPercent"/> of the counter on the animated node.</summary>
+    public static readonly Engine.Animation.AnimationProperty ApplyNextPercentProperty = new("applyNextPercent", static (n, v) =>
+    {
+        if (n.GetComponent<TMPCreditCountBehaviour>() is { } counter)
+        {
+            counter.ApplyNextPercent = v;
+        }
+    });
+
     public bool UseAnimation { get; }
 
     public Label? DuplicateText { get; set; }

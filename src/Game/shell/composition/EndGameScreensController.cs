@@ -1,4 +1,5 @@
-using System.Globalization;
+using Engine.Localization;
+using Orvane.Common.User;
 using System.Reactive.Linq;
 using Ads;
 using Engine.Ui;
@@ -24,16 +25,24 @@ public sealed class EndGameScreensController(
     IAdParametersConfigStream parameters,
     IBannerActualPercentHeightStream bannerHeight,
     IViewChangedStream viewChanges,
-    Orvane.ViewManager.ViewManager viewManager) : BaseController
+    Orvane.ViewManager.ViewManager viewManager,
+    ICreditsGainOnLevelStream gain,
+    IArcadeScoreDataStream score,
+    LocalizationManager localization,
+    ILanguageSelectionStream languages) : BaseController
 {
+    // A gain always reads with its sign: "+0", "+24".
+    private const string SignedGain = "+0;-0;+0";
+
     public override void Initialize()
     {
         var end = screens.EndGame;
-        _disposable.Add(sources.CreditsGain.Subscribe(g =>
-        {
-            end.WinGain.Text = "+" + g.ToString(CultureInfo.InvariantCulture);
-            end.DoubleAmount.Text = "+" + (g * 2).ToString(CultureInfo.InvariantCulture);
-        }));
+        // Held from scene start so the gain counts what a level earns before its screen shows it.
+        _disposable.Add(gain.Subscribe(static _ => { }));
+        end.WinGain.Node.AddComponent(new CreditsGainOnLevelBehaviour(gain, localization, languages, format: SignedGain));
+        end.DoubleAmount.Node.AddComponent(new CreditsGainOnLevelBehaviour(gain, localization, languages, useMultiplier: true, multiplier: 2f, format: SignedGain));
+        end.BestBadge.Node.AddComponent(new LocalizedLabel(localization, "EndGame/NewBest"));
+        end.BestBadge.Node.Parent!.AddComponent(new ArcadeBestScoreActivationBehaviour(score));
         end.WinTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing));
         end.WinTimerText.Node.AddComponent(new EndOfGameTimingTextBehaviour(sources, ended, settings.Timing));
         end.FailedTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing));

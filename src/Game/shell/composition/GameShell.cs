@@ -20,6 +20,9 @@ namespace Orvane.Shell;
 /// </summary>
 public sealed class GameShell : ISceneLoader, IDisposable
 {
+    private const CreditMovementReason CountedGains =
+        CreditMovementReason.Progression | CreditMovementReason.RewardedVideo | CreditMovementReason.DailyBonus | CreditMovementReason.DailyPuzzle;
+
     private readonly GameHost _host;
     private readonly ShellOptions _options;
     private readonly Node _persistent;
@@ -130,8 +133,8 @@ public sealed class GameShell : ISceneLoader, IDisposable
         GameScene = Application.CreateChild("game",
             [new GameSceneInstaller(_host, screens),
             new ViewManagerInstaller(setup),
-            new UserInstaller(),
-            AdsComposition.Installer(_host, screens, AdView!, Config, _options.Ads), .. flow]);
+            _options.Profile,
+            AdsComposition.Installer(_host, screens, AdView!, Config, _options.Ads), .. flow, .. _options.ModeInstallers]);
         Views = GameScene.Resolve<ViewManager.ViewManager>();
         var views = Views;
         AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });
@@ -153,7 +156,9 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var logged = GameScene.Resolve<IUserLoggedStream>();
         var progress = GameScene.Resolve<IUserProgressStream>();
         var languages = GameScene.Resolve<ILanguageSelectionStream>();
-        screens.Credits.Node.AddComponent(new TMPCreditCountBehaviour(logged, User.GetCreditMovement()));
+        // Gains count up on home (a gain made on another screen counts once home shows); spendings jump.
+        screens.Credits.Node.AddComponent(new TMPCreditCountBehaviour(logged, User.GetCreditMovement(), useAnimation: true, filterReason: CountedGains));
+        screens.CreditsAnimator.Node.AddComponent(new Orvane.Flow.CreditCountAnimatorController(User.GetCreditMovement(), screens.CreditsAnimator, CountedGains));
         var reward = Application.Resolve<Orvane.Common.RemoteConfig.ICreditsRewardConfigStream>();
         screens.RewardBar.Node.AddComponent(new Orvane.Common.UI.UserCreditsRewardProgressBarBehaviour(progress, reward));
         screens.RewardAmount.Node.AddComponent(new TMPCreditRewardAmountBehaviour(reward));

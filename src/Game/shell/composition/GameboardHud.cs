@@ -31,6 +31,7 @@ public sealed class GameboardHud(
         }
 
         screens.Score.Node.AddComponent(new ArcadeScoreBehaviour(score));
+        screens.Score.Node.AddComponent(new ArcadeScoreAnimatorController(score, screens.ScoreAnimator));
         var pops = UiFactory.Rect(screens.Score.Node, "ScorePops", UiFactory.Center, new Vector2(230, 10), new Vector2(260, 90)).Node;
         ScorePops = pops.AddComponent(new ScoreAnimationBehaviour(score, ScorePop, screens.Score));
         screens.Diamonds.Node.AddComponent(new TMPCoinsAmountBehaviour(coins));

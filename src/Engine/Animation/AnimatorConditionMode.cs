@@ -1,0 +1,10 @@
+namespace Engine.Animation;
+
+public enum AnimatorConditionMode
+{
+    If,
+    Greater,
+    Less,
+    Equals,
+    NotEqual,
+}
