@@ -175,6 +175,10 @@ public sealed class User
 
     public bool CanUseHint(int amount) => _userdata.credits - amount >= 0;
 
+    /// <summary>Spends on a hint for <paramref name="levelStartData"/>; the movement names the level.</summary>
+    public bool UseHint(int amount, Orvane.Common.LevelDesign.LevelStartData levelStartData) =>
+        UseHint(amount, levelStartData.LevelId, levelStartData.LevelIndex, levelStartData.DifficultyIndex, levelStartData.LatticeType.ToString());
+
     public bool UseHint(int amount, int seed, int levelIndex, int difficultyIndex, string latticeType)
     {
         if (_userdata.credits - amount < 0)

@@ -37,6 +37,12 @@ public sealed record ShellOptions
     /// <summary>How the in-window ad network behaves, and its timings.</summary>
     public Ads.AdSubstituteSettings Ads { get; init; } = new();
 
+    /// <summary>The profile's installer; its hint flags stay off while no gameplay shows a hint button.</summary>
+    public UserInstaller Profile { get; init; } = new();
+
+    /// <summary>What a game mode adds to the game scene (a mode with hints brings their cost and availability).</summary>
+    public IReadOnlyList<Engine.Di.Installer> ModeInstallers { get; init; } = [];
+
     /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
     public string? SystemLanguage { get; init; }
 }

@@ -1,11 +1,28 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using Autofac;
 using Engine.Di;
+using Engine.Ui;
 using Orvane.Common.User;
 
 namespace Orvane.Shell;
 
-/// <summary>The game scene's profile streams and the settings' controllers.</summary>
+/// <summary>
+/// The game scene's profile streams and the settings' controllers; with its flags, the hint
+/// feature too (a game mode that gives hints supplies their cost and availability).
+/// </summary>
 public sealed class UserInstaller : Installer
 {
+    public const string UserWantsToUseHintsByButtonId = "UserWantsToUseHintsByButton";
+
+    public bool bindUserUsedHint { get; init; }
+
+    public bool bindHintByClick { get; init; }
+
+    public bool bindHintByClickSimple { get; init; }
+
+    public IReadOnlyList<Button> useHintButtons { get; init; } = [];
+
     protected override void InstallBindings(Binder binder)
     {
         binder.Bind<UserLoginController>();
@@ -22,5 +39,27 @@ public sealed class UserInstaller : Installer
         binder.Bind<UserWantsToRateController>();
         binder.Bind<UserWantsToShareController>();
         binder.Bind<UserWantsToSeeOurGamesController>();
+        if (bindHintByClick || bindHintByClickSimple)
+        {
+            var buttons = useHintButtons;
+            binder.Bind(_ => buttons.Select(static b => b.OnClickAsObservable()).Merge()).As<IObservable<Unit>>().WithId(UserWantsToUseHintsByButtonId);
+        }
+
+        if (bindHintByClick)
+        {
+            binder.Bind(ctx => new UserWantsToUseHintsByButtonStream(ctx.ResolveKeyed<IObservable<Unit>>(UserWantsToUseHintsByButtonId)))
+                .As<IUserWantsToUseHintsByButtonStream>();
+        }
+
+        if (bindHintByClickSimple)
+        {
+            binder.Bind(ctx => new SimpleUserWantsToUseHint(ctx.ResolveKeyed<IObservable<Unit>>(UserWantsToUseHintsByButtonId)))
+                .As<IUserWantsToUseHint>();
+        }
+
+        if (bindUserUsedHint)
+        {
+            binder.Bind<UserUsedHints>().As<IUserUsedHints>();
+        }
     }
 }
