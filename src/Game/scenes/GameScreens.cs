@@ -71,8 +71,6 @@ public sealed class GameScreens
 
     public required ImprovedToggle ConsentToggle { get; init; }
 
-    public required Label Toast { get; init; }
-
     public required ViewAnimations SplashAnimations { get; init; }
 
     public required IReadOnlyList<RectTransform> ShakeTargets { get; init; }
@@ -190,8 +188,6 @@ public sealed class GameScreens
         share.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Share"));
         var games = UiFactory.Button(card, "OtherGames", UiFactory.Bottom, new Vector2(220, 170), new Vector2(410, 125), Palette.Pink, string.Empty, UiIcons.Games, 48f);
         games.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/OtherGames"));
-        var toast = UiFactory.Text(s, "Toast", UiFactory.Bottom, new Vector2(0, 40), new Vector2(1000, 70), string.Empty, 44f);
-        toast.Alpha = 0f;
         var settingsBehaviour = View(settingsNode, settingsCanvas, settingsRaycaster, views, ViewConstants.Settings, null, localization);
         settingsBehaviour.NoIntroAnimationOnBack = true;
 
@@ -231,20 +227,10 @@ public sealed class GameScreens
             SoundToggle = sound,
             VibrationToggle = vibration,
             ConsentToggle = consent,
-            Toast = toast,
             SplashAnimations = new ViewAnimations([new AnimationData(splashIntro, "intro")], [new AnimationData(splashIdle, "idle")]),
             ShakeTargets = shakeTargets,
             EndGame = endGame,
         };
-    }
-
-    /// <summary>Shows a short message at the bottom of the settings, fading out.</summary>
-    public void ShowToast(string text)
-    {
-        Toast.Text = text;
-        Toast.Node.KillTweens();
-        Toast.Node.TweenFloat(1f, 0f, 0.6f, a => Toast.Alpha = a, Ease.InQuad, delay: 1.6f);
-        Toast.Alpha = 1f;
     }
 
     private static ViewBehaviour View(Node node, Canvas canvas, GraphicRaycaster raycaster, View?[] views, int index, Camera? camera, LocalizationManager localization)

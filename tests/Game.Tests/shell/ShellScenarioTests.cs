@@ -171,6 +171,8 @@ public class ShellScenarioTests
             ],
             f.Opener.Opened);
         Assert.Equal("Can you beat my level in WhorlFire? Play now: " + f.Config.AdjustShareLink.AbsoluteUri, f.Clipboard.Text);
-        Assert.Equal("Link copied to the clipboard", screens.Toast.Text);
+        var notice = f.Shell.Application.Resolve<Orvane.InGameNotification.InGameNotificationPanelParts>();
+        Assert.True(notice.Canvas.Enabled);
+        Assert.Equal("Link copied to the clipboard", notice.Text.Text);
     }
 }

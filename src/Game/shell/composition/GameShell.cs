@@ -8,6 +8,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Orvane.Common;
 using Orvane.Common.User;
+using Orvane.InGameNotification;
 using Orvane.Presentation;
 using Orvane.Scenes;
 using Orvane.ViewManager;
@@ -37,7 +38,12 @@ public sealed class GameShell : ISceneLoader, IDisposable
         _persistent = host.World.Add("Shell");
         Shake = _persistent.AddComponent(new ScreenShake());
         Installer[] gameplay = options.Gameboard is null ? [] : [new WhorlFireApplicationInstaller()];
-        Application = GameContext.CreateRoot("application", [.. applicationInstallers, new ShellInstaller(host, options, Localization, Shake), .. gameplay]);
+        var (notice, checkedIcon) = InGameNotificationView.Build(_persistent);
+        Application = GameContext.CreateRoot("application",
+            [.. applicationInstallers, new ShellInstaller(host, options, Localization, Shake), new InGameNotificationSceneInstaller(),
+            new InGameNotificationInstaller(notice, checkedIcon), .. gameplay]);
+        Notifications = Application.Resolve<IInGameNotificationStream>();
+        NotificationPanel = Application.Resolve<InGameNotificationPanel>();
         Events = Application.Resolve<UiEventSystem>();
         Boot = BootScreen.Build(host.World.Root, Localization, host);
         LoadGame = Boot.Root.AddComponent(new LoadGame(host, config, Application.Resolve<IAttributionClient>(), Application.Resolve<GDPR>(), Boot.Elements, this));
@@ -53,6 +59,11 @@ public sealed class GameShell : ISceneLoader, IDisposable
     public UiEventSystem Events { get; }
 
     public ScreenShake Shake { get; }
+
+    /// <summary>Where every notice to the player goes: one at a time, at the top of the screen.</summary>
+    public IInGameNotificationStream Notifications { get; }
+
+    public InGameNotificationPanel NotificationPanel { get; }
 
     public BootScreen Boot { get; }
 
@@ -170,7 +181,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         }
         if (Application.Resolve<IShareSheet>() is ClipboardShareSheet sheet)
         {
-            _disposable.Add(sheet.Shared.Subscribe(_ => screens.ShowToast(Localization.GetTranslation("Settings/Copied"))));
+            _disposable.Add(sheet.Shared.Subscribe(_ => Notifications.ShowNotification(Localization.GetTranslation("Settings/Copied"), UiSprite.Icon(UiIcons.Share), true)));
         }
 
         Log.Info("Game scene ready");
