@@ -20,8 +20,9 @@ public static class SimulateCommand
         var levels = new Option<int>("--levels") { Description = "How many levels to play, from level 0", DefaultValueFactory = _ => 10 };
         var seed = new Option<int>("--seed") { Description = "Seed every random choice derives from", DefaultValueFactory = _ => 1 };
         var pools = new Option<string>("--pools") { Description = "Pool set to compose from: default or alt", DefaultValueFactory = _ => "default" };
+        var game = new Option<string>("--game") { Description = "Which gameplay to play: whorlfire or knockwell", DefaultValueFactory = _ => "whorlfire" };
         var heap = new Option<bool>("--heap") { Description = "Also print the managed heap after each level (after a full collection), for soak runs" };
-        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, heap };
+        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap };
         command.Validators.Add(result =>
         {
             if (result.GetValue(levels) < 1)
@@ -29,12 +30,19 @@ public static class SimulateCommand
                 result.AddError("--levels must be at least 1");
             }
 
+            if (result.GetValue(game) is not (null or "whorlfire" or "knockwell"))
+            {
+                result.AddError("--game must be whorlfire or knockwell");
+            }
+
             if (result.GetValue(pools) is not (null or "default" or "alt"))
             {
                 result.AddError("--pools must be default or alt");
             }
         });
-        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap)));
+        command.SetAction(result => result.GetValue(game) == "knockwell"
+            ? KnockwellSimulation.Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out)
+            : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap)));
         return command;
     }
 

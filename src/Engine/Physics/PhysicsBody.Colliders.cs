@@ -51,6 +51,7 @@ public sealed partial class PhysicsBody
             }
         }
 
+        _hasMesh = true;
         var mesh = TriangleMesh.Create(vertices, triangles, true);
         var added = false;
         foreach (var shape in TriangleShape.CreateAllShapes(mesh))

@@ -18,6 +18,7 @@ public sealed partial class PhysicsBody
     private int _solverIterations;
     private float _mass = 1f;
     private SphereShape? _sphere;
+    private bool _hasMesh;
 
     internal PhysicsBody(PhysicsWorld world, RigidBody body, int id, BodyKind kind)
     {
@@ -186,6 +187,13 @@ public sealed partial class PhysicsBody
         set => _body.Restitution = value;
     }
 
+    /// <summary>Sweeps fast moves so that a quick body does not pass through thin colliders.</summary>
+    public bool ContinuousCollision
+    {
+        get => _body.EnableCcd;
+        set => _body.EnableCcd = value;
+    }
+
     /// <summary>True while the body rests and is skipped by the solver. Static bodies always sleep.</summary>
     public bool IsSleeping => !_body.IsActive;
 
@@ -291,7 +299,8 @@ public sealed partial class PhysicsBody
 
     private void UpdateMass()
     {
-        if (_body.Shapes.Count > 0)
+        // Triangles have no volume to weigh; mesh bodies are static or kinematic and need no mass.
+        if (_body.Shapes.Count > 0 && !_hasMesh)
         {
             _body.SetMassInertia(_mass);
         }

@@ -9,14 +9,30 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Arbiter, ContactPair> _pairByArbiter = new(256);
     private readonly Stack<ContactPair> _sparePairs = new(64);
 
+    // The library finds pairs in an order that changes from process to process; events go out
+    // sorted by body ids, so what listeners do with them repeats exactly.
+    private static readonly Comparison<ContactPair> ByBodies = static (x, y) =>
+        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+
     // The library raises a pair's begin and end on both bodies: the arbiter map keeps one record.
     private void OnBeginCollide(Arbiter arbiter)
     {
-        if (_pairByArbiter.ContainsKey(arbiter)
-            || arbiter.Body1.Tag is not PhysicsBody a
-            || arbiter.Body2.Tag is not PhysicsBody b)
+        if (arbiter.Body1.Tag is not PhysicsBody a || arbiter.Body2.Tag is not PhysicsBody b)
         {
             return;
+        }
+
+        if (_pairByArbiter.TryGetValue(arbiter, out var known))
+        {
+            if ((known.A == a && known.B == b) || (known.A == b && known.B == a))
+            {
+                return;
+            }
+
+            // The library dropped the old pair silently (a body was moved by hand) and reused its arbiter.
+            known.Arbiter = null;
+            known.Ended = true;
+            _pairByArbiter.Remove(arbiter);
         }
 
         var pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new ContactPair();
@@ -40,6 +56,8 @@ public sealed partial class PhysicsWorld
 
     private void RaiseContactEvents()
     {
+        _pairs.Sort(ByBodies);
+
         // Listeners may remove bodies while this runs; their pairs are marked dead, not removed.
         var count = _pairs.Count;
         for (var i = 0; i < count; i++)
@@ -48,6 +66,14 @@ public sealed partial class PhysicsWorld
             if (pair.Dead)
             {
                 continue;
+            }
+
+            if (pair.Arbiter is { } arbiter && !pair.IsCurrent(arbiter))
+            {
+                // Moving a body by hand discards its contacts without an end event.
+                _pairByArbiter.Remove(arbiter);
+                pair.Arbiter = null;
+                pair.Ended = true;
             }
 
             pair.Capture();
@@ -112,6 +138,9 @@ public sealed partial class PhysicsWorld
         public bool Ended;
         public bool Dead;
 
+        // The library's first body, when it is B: A always has the lower id.
+        private bool _flipped;
+
         // Impulse and normal acting on B; A receives the opposite.
         private Vector3 _impulse;
         private Vector3 _normal;
@@ -120,13 +149,17 @@ public sealed partial class PhysicsWorld
         public void Reset(Arbiter arbiter, PhysicsBody a, PhysicsBody b)
         {
             Arbiter = arbiter;
-            A = a;
-            B = b;
+            _flipped = a.Id > b.Id;
+            A = _flipped ? b : a;
+            B = _flipped ? a : b;
             Fresh = true;
             Ended = false;
             Dead = false;
             _impulse = _normal = _point = Vector3.Zero;
         }
+
+        public bool IsCurrent(Arbiter arbiter) =>
+            !arbiter.Handle.IsZero && arbiter.Body1.Tag == (_flipped ? B : A) && arbiter.Body2.Tag == (_flipped ? A : B);
 
         public void Release()
         {
@@ -156,8 +189,9 @@ public sealed partial class PhysicsWorld
                 return;
             }
 
-            _impulse = impulse;
-            _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.Zero;
+            var sign = _flipped ? -1f : 1f;
+            _impulse = impulse * sign;
+            _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) * sign : Vector3.Zero;
             _point = (point / used) + Arbiter.Body1.Position.ToV();
         }
 

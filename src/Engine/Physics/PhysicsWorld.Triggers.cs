@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Found in the library's own order, which changes from process to process.
+        _overlaps.Sort(ByIds);
+
         // Listeners may remove or disable bodies meanwhile: each event checks both ends again.
         var count = _overlaps.Count;
         for (var i = 0; i < count; i++)
@@ -91,6 +94,9 @@ public sealed partial class PhysicsWorld
 
         _previousKeys.RemoveWhere(key => (int)(key >> 32) == body.Id || (int)key == body.Id);
     }
+
+    private static readonly Comparison<Overlap> ByIds = static (x, y) =>
+        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
 
     private static bool IsAlive(Overlap o) => IsAlive(o.A, o.B);
 
