@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ads;
+using Engine.Localization;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweening;
@@ -39,6 +40,8 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
     private Action? _onVideoClicked;
     private Action? _onBannerClicked;
     private float _screenHeight = 1920f;
+    private LocalizationManager? _localization;
+    private int _shownSeconds = int.MinValue;
 
     public bool InterstitialShown => _interstitial.ActiveSelf;
 
@@ -58,10 +61,12 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
     /// <summary>How much of the video has played, from 0 to 1.</summary>
     public float VideoFill => _videoFill.FillAmount;
 
-    public static AdSubstituteView Build(Node parent, Func<float> screenHeight)
+    public static AdSubstituteView Build(Node parent, Func<float> screenHeight, LocalizationManager localization)
     {
         var (node, _, _) = UiFactory.Canvas(parent, "Ads", SortOrder);
         var view = node.AddComponent(new AdSubstituteView());
+        view._localization = localization;
+        localization.LanguageChanged.Subscribe(_ => view.Relocalize());
         // The banner first, so the full-screen ads cover it.
         view.BuildBanner(node);
         view.BuildInterstitial(node);
@@ -80,6 +85,7 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         _duration = closeAfterSeconds;
         _interstitialClose.Node.SetActive(false);
         _interstitialCountdown.Node.SetActive(true);
+        _shownSeconds = int.MinValue;
         _interstitial.SetActive(true);
         Pop(_interstitial.Find("Card")!);
     }
@@ -93,6 +99,7 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         _duration = seconds;
         _videoDone = false;
         _videoFill.FillAmount = 0f;
+        _shownSeconds = int.MinValue;
         _video.SetActive(true);
     }
 
@@ -116,15 +123,17 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         var rewarded = UiFactory.Stretch(Node, "RewardedPlaceholder").Node;
         rewarded.AddComponent(new Image { Color = new Color(16, 10, 40, 220), FillWindow = true });
         var card = UiFactory.Panel(rewarded, "Card", UiFactory.Center, Vector2.Zero, new Vector2(860, 620), Palette.Card, 56f).Node;
-        UiFactory.Text(card, "Question", UiFactory.Top, new Vector2(0, -150), new Vector2(780, 200), "Placeholder video: reward the player?", 64f, Palette.CardText, outline: false);
+        Localized(UiFactory.Text(card, "Question", UiFactory.Top, new Vector2(0, -150), new Vector2(780, 200), "Placeholder video: reward the player?", 64f, Palette.CardText, outline: false), "Ads/PlaceholderQuestion");
         var yes = UiFactory.Button(card, "Yes", UiFactory.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Palette.Green, "Yes", null, 72f);
+        LocalizedButton(yes, "Common/Yes");
         var no = UiFactory.Button(card, "No", UiFactory.Bottom, new Vector2(200, 130), new Vector2(340, 150), Palette.Pink, "No", null, 72f);
+        LocalizedButton(no, "Common/No");
         rewarded.SetActive(false);
         var banner = UiFactory.Stretch(Node, "BannerPlaceholder");
         banner.AnchorMax = new Vector2(1f, 50f / MathF.Max(1f, _heightSource()));
         banner.OffsetMax = Vector2.Zero;
         banner.Node.AddComponent(new Image { Color = new Color(120, 120, 120), RaycastTarget = false });
-        UiFactory.Text(banner.Node, "Text", UiFactory.Center, Vector2.Zero, new Vector2(900, 60), "Banner placeholder", 40f);
+        Localized(UiFactory.Text(banner.Node, "Text", UiFactory.Center, Vector2.Zero, new Vector2(900, 60), "Banner placeholder", 40f), "Ads/BannerPlaceholder");
         banner.Node.SetActive(false);
         return new AdPlaceholders { Banner = banner.Node, Rewarded = rewarded, RewardedYes = yes, RewardedNo = no };
     }
@@ -153,7 +162,10 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         {
             _elapsed += delta;
             var left = _duration - _elapsed;
-            _interstitialCountdown.Text = left > 0 ? "Close in " + Math.Ceiling(left).ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+            if (left > 0)
+            {
+                ShowSeconds(_interstitialCountdown, "Ads/CloseIn", (int)Math.Ceiling(left));
+            }
             if (left <= 0 && !_interstitialClose.Node.ActiveSelf)
             {
                 _interstitialCountdown.Node.SetActive(false);
@@ -172,15 +184,50 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
             if (!_videoDone && t >= 1.0)
             {
                 _videoDone = true;
-                _videoTime.Text = "Reward earned! Close the video";
+                _videoTime.Text = Translate("Ads/RewardEarned");
                 _onCompleted?.Invoke();
             }
             else if (!_videoDone)
             {
-                _videoTime.Text = "Reward in " + Math.Ceiling(_duration - _elapsed).ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+                ShowSeconds(_videoTime, "Ads/RewardIn", (int)Math.Ceiling(_duration - _elapsed));
             }
         }
     }
+
+    private void Relocalize()
+    {
+        _shownSeconds = int.MinValue;
+        if (_videoDone)
+        {
+            _videoTime.Text = Translate("Ads/RewardEarned");
+        }
+    }
+
+    private string Translate(string term) => _localization?.GetTranslation(term) ?? term;
+
+    // Formatted once a second, not every frame.
+    private void ShowSeconds(Label label, string term, int seconds)
+    {
+        if (seconds == _shownSeconds)
+        {
+            return;
+        }
+
+        _shownSeconds = seconds;
+        label.Text = _localization?.Format(term, seconds) ?? term;
+    }
+
+    private Label Localized(Label label, string term)
+    {
+        if (_localization is not null)
+        {
+            label.Node.AddComponent(new LocalizedLabel(_localization, term));
+        }
+
+        return label;
+    }
+
+    private void LocalizedButton(Button button, string term) => Localized(button.Node.Find("Label")!.GetComponent<Label>()!, term);
 
     private static void Pop(Node node)
     {
@@ -194,10 +241,11 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         node.TweenFloat(0.7f, 1f, 0.3f, s => rect.Node.Transform.LocalScale = new Vector3(s, s, 1f), Ease.OutBack);
     }
 
-    private static Label Tag(Node parent, Vector2 anchor, Vector2 position)
+    private Label Tag(Node parent, Vector2 anchor, Vector2 position)
     {
-        var pill = UiFactory.Panel(parent, "AdTag", anchor, position, new Vector2(150, 70), Palette.Play, 20f, shadow: false).Node;
-        return UiFactory.Text(pill, "Text", UiFactory.Center, Vector2.Zero, new Vector2(140, 60), "AD", 46f, Palette.CardText, outline: false);
+        // Wide enough for the longest word for "ad" among the languages.
+        var pill = UiFactory.Panel(parent, "AdTag", anchor, position + new Vector2(60, 0), new Vector2(270, 70), Palette.Play, 20f, shadow: false).Node;
+        return Localized(UiFactory.Text(pill, "Text", UiFactory.Center, Vector2.Zero, new Vector2(256, 60), "AD", 42f, Palette.CardText, outline: false), "Ads/Tag");
     }
 
     private void BuildInterstitial(Node root)
@@ -209,9 +257,10 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         var art = UiFactory.Rect(card, "Art", UiFactory.Top, new Vector2(0, -380), new Vector2(820, 640)).Node;
         art.AddComponent(new Image { Color = Palette.Blue, GradientBottom = Palette.Green, CornerRadius = 44f, RaycastTarget = false });
         UiFactory.Icon(art, "Car", UiFactory.Center, new Vector2(0, 30), 300f, UiIcons.Star, Palette.Play);
-        UiFactory.Text(art, "Name", UiFactory.Bottom, new Vector2(0, 80), new Vector2(760, 120), "Puzzle Orchard", 96f);
-        UiFactory.Text(card, "Pitch", UiFactory.Center, new Vector2(0, -80), new Vector2(780, 200), "Grow, match and harvest. Free to play!", 58f, Palette.CardText, outline: false);
+        Localized(UiFactory.Text(art, "Name", UiFactory.Bottom, new Vector2(0, 80), new Vector2(760, 120), "Puzzle Orchard", 96f), "Ads/InterstitialName");
+        Localized(UiFactory.Text(card, "Pitch", UiFactory.Center, new Vector2(0, -80), new Vector2(780, 200), "Grow, match and harvest. Free to play!", 58f, Palette.CardText, outline: false), "Ads/InterstitialPitch");
         _interstitialCta = UiFactory.Button(card, "Install", UiFactory.Bottom, new Vector2(0, 170), new Vector2(640, 170), Palette.Green, "Install", null, 80f);
+        LocalizedButton(_interstitialCta, "Ads/Install");
         Tag(card, new Vector2(0, 1), new Vector2(110, -60));
         _interstitialCountdown = UiFactory.Text(_interstitial, "Countdown", new Vector2(1, 1), new Vector2(-190, -90), new Vector2(320, 80), "Close in 3", 44f);
         _interstitialClose = UiFactory.Button(_interstitial, "Close", new Vector2(1, 1), new Vector2(-100, -100), new Vector2(130, 130), Palette.Pink, icon: UiIcons.Close);
@@ -225,8 +274,9 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         var stage = UiFactory.Rect(_video, "Stage", UiFactory.Center, new Vector2(0, 120), new Vector2(900, 900)).Node;
         stage.AddComponent(new Image { Color = new Color(255, 255, 255, 30), CornerRadius = 450f, RaycastTarget = false });
         _videoBall = UiFactory.Icon(stage, "Ball", UiFactory.Bottom, new Vector2(0, 40), 220f, UiIcons.Diamond, Palette.Diamond).Node;
-        UiFactory.Text(_video, "Title", UiFactory.Top, new Vector2(0, -260), new Vector2(960, 150), "Gem Rush Saga", 110f, Palette.Gold);
+        Localized(UiFactory.Text(_video, "Title", UiFactory.Top, new Vector2(0, -260), new Vector2(960, 150), "Gem Rush Saga", 110f, Palette.Gold), "Ads/VideoName");
         _videoCta = UiFactory.Button(_video, "Learn", UiFactory.Bottom, new Vector2(0, 420), new Vector2(560, 150), Palette.Green, "Learn more", null, 64f);
+        LocalizedButton(_videoCta, "Ads/LearnMore");
         var track = UiFactory.Panel(_video, "Progress", UiFactory.Bottom, new Vector2(0, 250), new Vector2(900, 48), Palette.Dim, 24f, shadow: false).Node;
         var fill = UiFactory.Stretch(track, "Fill", 6f).Node;
         _videoFill = fill.AddComponent(new Image { Color = Palette.Play, CornerRadius = 18f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });
@@ -242,15 +292,15 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         _banner = _bannerRect.Node;
         var image = _banner.AddComponent(new Image { Color = new Color(255, 250, 235), GradientBottom = new Color(255, 232, 190) });
         _bannerButton = _banner.AddComponent(new Button { TargetGraphic = image });
-        var tag = UiFactory.Rect(_banner, "Tag", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(90, 60)).Node;
+        var tag = UiFactory.Rect(_banner, "Tag", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(170, 60)).Node;
         tag.AddComponent(new Image { Color = Palette.Play, CornerRadius = 14f, RaycastTarget = false });
-        UiFactory.Text(tag, "Text", UiFactory.Center, Vector2.Zero, new Vector2(84, 54), "AD", 38f, Palette.CardText, outline: false);
+        Localized(UiFactory.Text(tag, "Text", UiFactory.Center, Vector2.Zero, new Vector2(160, 54), "AD", 34f, Palette.CardText, outline: false), "Ads/Tag");
         var text = UiFactory.Rect(_banner, "Text", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         text.AnchorMin = new Vector2(0, 0);
         text.AnchorMax = new Vector2(1, 1);
-        text.OffsetMin = new Vector2(130, 4);
+        text.OffsetMin = new Vector2(205, 4);
         text.OffsetMax = new Vector2(-20, -4);
-        text.Node.AddComponent(new Label { Text = "Tile Town: build your dream city!", FontSize = 44f, Color = Palette.CardText, Alignment = TextAnchor.MiddleLeft });
+        Localized(text.Node.AddComponent(new Label { Text = "Tile Town: build your dream city!", FontSize = 44f, Color = Palette.CardText, Alignment = TextAnchor.MiddleLeft }), "Ads/Banner");
         _banner.SetActive(false);
     }
 }

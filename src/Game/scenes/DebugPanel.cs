@@ -73,11 +73,13 @@ public sealed class DebugPanel : Component
         var (root, _, _) = UiFactory.Canvas(Node, "DebugCanvas", sortOrder: 1000);
         _panel = root;
         var card = UiFactory.Panel(root, "Card", UiFactory.Bottom, new Vector2(0, 330), new Vector2(900, 420), new Color(20, 10, 50, 225), 40f).Node;
-        UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -50), new Vector2(800, 70), "Debug", 52f);
+        var l = _shell.Localization;
+        UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -50), new Vector2(800, 70), "Debug", 52f).Node.AddComponent(new LocalizedLabel(l, "Debug/Title"));
         MinusButton = UiFactory.Button(card, "Minus", UiFactory.Center, new Vector2(-330, 20), new Vector2(120, 110), Palette.Blue, "-", fontSize: 72f);
         _target = UiFactory.Text(card, "Target", UiFactory.Center, new Vector2(-130, 20), new Vector2(260, 100), string.Empty, 56f);
         PlusButton = UiFactory.Button(card, "Plus", UiFactory.Center, new Vector2(70, 20), new Vector2(120, 110), Palette.Blue, "+", fontSize: 72f);
         JumpButton = UiFactory.Button(card, "Jump", UiFactory.Center, new Vector2(290, 20), new Vector2(250, 110), Palette.Play, "Jump", fontSize: 52f, bottom: Palette.PlayBottom);
+        JumpButton.Node.Find("Label")!.AddComponent(new LocalizedLabel(l, "Debug/Jump"));
         StopAdsButton = UiFactory.Button(card, "StopAds", UiFactory.Bottom, new Vector2(0, 80), new Vector2(600, 100), Palette.Pink, "Stop ads", fontSize: 48f);
         _stopAds = StopAdsButton.Node.GetComponentsInChildren<Label>(true).FirstOrDefault();
         MinusButton.OnClickAsObservable().Subscribe(_ => Change(-1));
@@ -93,6 +95,7 @@ public sealed class DebugPanel : Component
             Refresh();
         });
         _level = Math.Max(0, User?.Progression ?? 0);
+        l.LanguageChanged.Subscribe(_ => Refresh());
     }
 
     private void Change(int by)
@@ -105,12 +108,12 @@ public sealed class DebugPanel : Component
     {
         if (_target is not null)
         {
-            _target.Text = "Level " + (_level + 1).ToString(CultureInfo.InvariantCulture);
+            _target.Text = _shell.Localization.Format("Gameboard/Level", (_level + 1).ToString(CultureInfo.InvariantCulture));
         }
 
         if (_stopAds is not null)
         {
-            _stopAds.Text = User?.HasStopAds == true ? "Ads stopped" : "Stop ads";
+            _stopAds.Text = _shell.Localization.GetTranslation(User?.HasStopAds == true ? "Debug/AdsStopped" : "Debug/StopAds");
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Localization;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweening;
@@ -78,14 +79,16 @@ public sealed class EndGameScreens
     /// <summary>The home screen's button that opens the rewarded screen for free credits.</summary>
     public Button? FreeCredits { get; set; }
 
-    public static EndGameScreens Build(Node root, Func<Node, Canvas, GraphicRaycaster, int, ViewBehaviour> makeView)
+    public static EndGameScreens Build(Node root, LocalizationManager localization, Func<Node, Canvas, GraphicRaycaster, int, ViewBehaviour> makeView)
     {
+        var l = localization;
         // Win.
         var (winNode, winCanvas, winRaycaster) = UiFactory.Canvas(root, "EndOfGame");
         var w = UiFactory.Stretch(winNode, "Content").Node;
         UiFactory.Background(w, "Sky", Palette.SkyTop, Palette.SkyBottom);
         Rays(w);
         var winTitle = UiFactory.Text(w, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), "Level complete!", 120f, Palette.Gold);
+        Localize(winTitle, l, "EndGame/Complete");
         Stars(w, -560);
         var bestBadge = BuildBestBadge(w);
         var gainCard = UiFactory.Panel(w, "Gain", UiFactory.Center, new Vector2(0, 120), new Vector2(700, 260), Palette.Dim, 60f, shadow: false).Node;
@@ -97,7 +100,7 @@ public sealed class EndGameScreens
         doubleLabel.AnchoredPosition = new Vector2(-40, 0);
         doubleLabel.SizeDelta = new Vector2(200, 160);
         var doubleAmount = UiFactory.Text(doubleButton.Node, "Amount", new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(260, 120), "+0", 72f, Palette.Gold);
-        var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -430), "No thanks");
+        var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -430), l, "EndGame/NoThanks");
         var (winFill, winText) = Timer(w, new Vector2(0, -650));
         var winPanel = AchievementPanel(w);
         var winOutro = w.AddComponent(new LegacyAnimation());
@@ -118,10 +121,11 @@ public sealed class EndGameScreens
         var (failNode, failCanvas, failRaycaster) = UiFactory.Canvas(root, "EndOfGameFailed");
         var f = UiFactory.Stretch(failNode, "Content").Node;
         UiFactory.Background(f, "Sky", Palette.Night, Palette.Purple);
-        UiFactory.Text(f, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), "Crashed!", 130f, Palette.Pink);
-        UiFactory.Text(f, "Subtitle", UiFactory.Top, new Vector2(0, -520), new Vector2(900, 120), "Keep your progress?", 66f);
+        Localize(UiFactory.Text(f, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), "Crashed!", 130f, Palette.Pink), l, "EndGame/Crashed");
+        Localize(UiFactory.Text(f, "Subtitle", UiFactory.Top, new Vector2(0, -520), new Vector2(900, 120), "Keep your progress?", 66f), l, "EndGame/KeepProgress");
         var continueButton = UiFactory.Button(f, "Continue", UiFactory.Center, new Vector2(0, 40), new Vector2(760, 250), Palette.Play, "Continue", UiIcons.Play, 92f, Palette.PlayBottom);
-        var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -200), "No thanks");
+        LocalizeButton(continueButton, l, "EndGame/Continue");
+        var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -200), l, "EndGame/NoThanks");
         var (failFill, failText) = Timer(f, new Vector2(0, -480));
         var failPanel = AchievementPanel(f);
         var looseOutro = f.AddComponent(new LegacyAnimation());
@@ -135,16 +139,18 @@ public sealed class EndGameScreens
         var r = UiFactory.Stretch(rewNode, "Content").Node;
         UiFactory.Background(r, "Sky", Palette.Purple, Palette.SkyBottom);
         var card = UiFactory.Panel(r, "Card", UiFactory.Center, new Vector2(0, 60), new Vector2(900, 1000), Palette.Card, 64f).Node;
-        UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -110), new Vector2(800, 130), "Free credits", 96f, Palette.CardText, outline: false);
+        Localize(UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -110), new Vector2(800, 130), "Free credits", 96f, Palette.CardText, outline: false), l, "Rewarded/Title");
         UiFactory.Icon(card, "Coin", UiFactory.Center, new Vector2(0, 120), 240f, UiIcons.Credit, Palette.Gold);
         var bonus = UiFactory.Text(card, "Bonus", UiFactory.Center, new Vector2(0, -70), new Vector2(600, 130), "+50", 110f, Palette.Gold);
-        var waiting = UiFactory.Text(card, "Waiting", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 100), "Your video is starting…", 56f, Palette.CardText, outline: false).Node;
+        var waiting = Localize(UiFactory.Text(card, "Waiting", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 100), "Your video is starting…", 56f, Palette.CardText, outline: false), l, "Rewarded/Waiting").Node;
         var wonPanel = UiFactory.Rect(card, "Won", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 300)).Node;
-        UiFactory.Text(wonPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "Credits added!", 64f, Palette.Green, outline: false);
+        Localize(UiFactory.Text(wonPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "Credits added!", 64f, Palette.Green, outline: false), l, "Rewarded/Won");
         var wonButton = UiFactory.Button(wonPanel, "Collect", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Green, "Collect", UiIcons.Check, 72f);
+        LocalizeButton(wonButton, l, "Rewarded/Collect");
         var cancelPanel = UiFactory.Rect(card, "Cancel", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 300)).Node;
-        UiFactory.Text(cancelPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "No reward this time", 60f, Palette.CardText, outline: false);
+        Localize(UiFactory.Text(cancelPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "No reward this time", 60f, Palette.CardText, outline: false), l, "Rewarded/NoReward");
         var cancelButton = UiFactory.Button(cancelPanel, "Ok", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Blue, "OK", null, 72f);
+        LocalizeButton(cancelButton, l, "Common/Ok");
         wonPanel.SetActive(false);
         cancelPanel.SetActive(false);
         var quit = UiFactory.Button(r, "Quit", new Vector2(1, 1), new Vector2(-100, -110), new Vector2(130, 130), Palette.Pink, icon: UiIcons.Close);
@@ -199,12 +205,21 @@ public sealed class EndGameScreens
         RewardedCancelPanel.SetActive(false);
     }
 
-    private static Button TextButton(Node parent, string name, Vector2 position, string text)
+    private static Label Localize(Label label, LocalizationManager localization, string term)
+    {
+        label.Node.AddComponent(new LocalizedLabel(localization, term));
+        return label;
+    }
+
+    private static void LocalizeButton(Button button, LocalizationManager localization, string term) =>
+        button.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, term));
+
+    private static Button TextButton(Node parent, string name, Vector2 position, LocalizationManager localization, string term)
     {
         var rect = UiFactory.Rect(parent, name, UiFactory.Center, position, new Vector2(520, 120));
         var hit = rect.Node.AddComponent(new Image { Color = new Color(255, 255, 255, 0) });
         var button = rect.Node.AddComponent(new Button { TargetGraphic = hit });
-        UiFactory.Text(rect.Node, "Label", UiFactory.Center, Vector2.Zero, new Vector2(500, 100), text, 60f, new Color(255, 255, 255, 220));
+        UiFactory.Text(rect.Node, "Label", UiFactory.Center, Vector2.Zero, new Vector2(500, 100), string.Empty, 60f, new Color(255, 255, 255, 220)).Node.AddComponent(new LocalizedLabel(localization, term));
         return button;
     }
 

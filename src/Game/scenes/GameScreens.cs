@@ -192,7 +192,7 @@ public sealed class GameScreens
         settingsBehaviour.NoIntroAnimationOnBack = true;
 
         // The places of the screens still to come.
-        var endGame = EndGameScreens.Build(root, (node, canvas, raycaster, index) => View(node, canvas, raycaster, views, index, null, localization));
+        var endGame = EndGameScreens.Build(root, localization, (node, canvas, raycaster, index) => View(node, canvas, raycaster, views, index, null, localization));
         foreach (var (index, name) in new[] { (ViewConstants.Popups, "Popups"), (ViewConstants.Gdpr, "Gdpr") })
         {
             var (node, canvas, _) = UiFactory.Canvas(root, name);

@@ -33,5 +33,6 @@ public static class AdsComposition
     /// <summary>The window as the banner measures it; a desktop reports no density, which reads as 160.</summary>
     public static AdScreen Screen(GameHost host) => new(() => host.Backend.ScreenSize.X, () => host.Backend.ScreenSize.Y, static () => 0f);
 
-    public static AdSubstituteView BuildView(Node scene, GameHost host) => AdSubstituteView.Build(scene, () => host.Backend.ScreenSize.Y);
+    public static AdSubstituteView BuildView(Node scene, GameHost host, Engine.Localization.LocalizationManager localization) =>
+        AdSubstituteView.Build(scene, () => host.Backend.ScreenSize.Y, localization);
 }

@@ -129,7 +129,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var scene = _host.World.Add("Game");
         var camera = _options.Gameboard?.Build(scene) ?? GameboardBackdrop.Build(scene);
         Screens = GameScreens.Build(scene, Localization, camera);
-        AdView = AdsComposition.BuildView(scene, _host);
+        AdView = AdsComposition.BuildView(scene, _host, Localization);
         foreach (var target in Screens.ShakeTargets)
         {
             Shake.AddTarget(target);
