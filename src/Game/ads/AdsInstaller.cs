@@ -72,6 +72,7 @@ public sealed class AdsInstaller(AdsInstallerSettings settings) : Installer
         binder.Bind<RewardedReadyStream>().As<IRewardedReadyStream>();
         binder.Bind<RewardedWantToShowStream>().As<IRewardedWantToShowStream>();
         binder.Bind<RewardedShownStream>().As<IRewardedShownStream>();
+        binder.Bind<RewardedOnScreenStream>().As<IRewardedOnScreenStream>();
         binder.BindInstance(new RewardedViewIndex(settings.rewardedView));
         binder.Bind<RewardedController>();
         binder.Bind<BannerController>();

@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Engine.Logging;
 using Orvane.Common;
 using Orvane.Common.Rx;
 
@@ -12,6 +13,9 @@ public sealed class RewardedEndedStream : SharedStream<ShowRewardedResponse>, IR
 {
     public static readonly TimeSpan HiddenDelay = TimeSpan.FromSeconds(1);
 
+    /// <summary>A video asked for that has not started by then is given up, as if none was loaded.</summary>
+    public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(5);
+
     public RewardedEndedStream(
         IRewardedWantToShowStream requests,
         IAdParametersConfigStream parameters,
@@ -19,6 +23,7 @@ public sealed class RewardedEndedStream : SharedStream<ShowRewardedResponse>, IR
         IAdRewardedCompletedStream completed,
         IAdRewardedErrorStream errors,
         IAdRewardedHiddenStream hidden,
+        IAdRewardedShownStream shown,
         AdsClock clock)
     {
         SetObservable(requests.CombineLatestToTuple(parameters).Select(pair => Handle(pair.Item1, pair.Item2)).Switch());
@@ -35,7 +40,10 @@ public sealed class RewardedEndedStream : SharedStream<ShowRewardedResponse>, IR
             var outcome = Observable.Merge(
                     completed.Select(info => new ShowRewardedResponse(request, info, true, false, true, amount)),
                     errors.Select(e => new ShowRewardedResponse(request, e.AdInfo, false, true, true, 0)),
-                    hidden.Delay(HiddenDelay, clock.Realtime).Select(info => new ShowRewardedResponse(request, info, false, false, true, 0)))
+                    hidden.Delay(HiddenDelay, clock.Realtime).Select(info => new ShowRewardedResponse(request, info, false, false, true, 0)),
+                    Observable.Timer(StartTimeout, clock.Realtime).TakeUntil(shown)
+                        .Do(_ => Log.Warning("The rewarded video did not start in time; given up"))
+                        .Select(_ => new ShowRewardedResponse(request, default, false, false, false, 0)))
                 .Take(1);
             return Observable.Create<ShowRewardedResponse>(observer =>
             {

@@ -12,6 +12,9 @@ public sealed class WindowAdNetwork : IAdRewardedService, IAdInterstitialService
     private static readonly AdRewardedInfo RewardedInfo = new("local-rewarded", "window");
     private static readonly AdInterstitialInfo InterstitialInfo = new("local-interstitial", "window");
 
+    // A network reports a failed start through its callback, a moment after the call.
+    private const double ShowFailureSeconds = 0.3;
+
     private readonly AdNetworkEvents _events;
     private readonly AdSubstituteSettings _settings;
     private readonly AdsClock _clock;
@@ -71,14 +74,14 @@ public sealed class WindowAdNetwork : IAdRewardedService, IAdInterstitialService
     {
         if (!IsReady())
         {
-            _events.RewardedError.OnNext(new AdRewardedError(RewardedInfo, "No video loaded"));
+            After(ShowFailureSeconds, () => _events.RewardedError.OnNext(new AdRewardedError(RewardedInfo, "No video loaded")));
             return;
         }
 
         _rewardedReady = false;
         if (Mode == AdSubstituteMode.FailShow)
         {
-            _events.RewardedError.OnNext(new AdRewardedError(RewardedInfo, "Playback failed"));
+            After(ShowFailureSeconds, () => _events.RewardedError.OnNext(new AdRewardedError(RewardedInfo, "Playback failed")));
             return;
         }
 

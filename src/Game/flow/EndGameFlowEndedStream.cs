@@ -1,5 +1,4 @@
 using System.Reactive;
-using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using Ads;
 using Engine.Logging;
@@ -28,7 +27,7 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
     private readonly IEndGameViews _views;
     private readonly EndGameSettings _settings;
     private readonly IObservable<Unit> _everyUpdate;
-    private readonly IScheduler _timerScheduler;
+    private readonly EndOfGameWait _wait;
 
     public EndGameFlowEndedStream(
         EndGameFlowSources sources,
@@ -36,8 +35,9 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
         EndGameSettings settings,
         IRewardedWantToShowStream rewarded,
         IInterstitialWantToShowStream interstitial,
-        AdsClock clock)
-        : this(sources, new EndGameViewManagerViews(viewManager), settings, rewarded, interstitial, clock.EveryUpdate, clock.Realtime)
+        AdsClock clock,
+        EndOfGameWait wait)
+        : this(sources, new EndGameViewManagerViews(viewManager), settings, rewarded, interstitial, clock.EveryUpdate, wait)
     {
     }
 
@@ -48,18 +48,15 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
         IRewardedWantToShowStream rewarded,
         IInterstitialWantToShowStream interstitial,
         IObservable<Unit> everyUpdate,
-        IScheduler timerScheduler)
+        EndOfGameWait wait)
     {
         _views = views;
         _settings = settings;
         _everyUpdate = everyUpdate;
-        _timerScheduler = timerScheduler;
-        var gain = sources.CreditsGain.StartWith(0);
-        var waitForPlayer = Observable.Merge(
-                Observable.Timer(TimeSpan.FromSeconds(settings.Timing), timerScheduler).Select(static _ => false),
-                Clicks(settings.ForceQuit).Select(static _ => false),
-                Clicks(settings.Rewarded).Select(static _ => true))
-            .Take(1);
+        _wait = wait;
+        var latestGain = 0;
+        // Kept up to date while the stream is connected: the double is asked at the gain of the click's moment.
+        var gainFeed = sources.CreditsGain.StartWith(0).Do(g => latestGain = g).IgnoreElements().Select(static _ => EndGameFlowEndedResult.Won);
 
         var won = sources.Completed
             .Select(level => NextFrame().Select(_ => level)).Switch()
@@ -68,16 +65,7 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
                 HidePanels();
                 views.AskShowView(ViewConstants.EndOfGame);
             })
-            .Select(_ => waitForPlayer).Switch()
-            .WithLatestFromToTuple(gain)
-            .Select(pair => !pair.Item1
-                ? Observable.Return(false)
-                : Observable.Defer(() =>
-                {
-                    views.SetRaycastEnabled(false, RewardedAnimCode);
-                    return rewarded.ShowImmediate(DoubleSource, pair.Item2).Select(static r => r.HasReward)
-                        .Do(_ => views.SetRaycastEnabled(true, RewardedAnimCode));
-                }))
+            .Select(_ => Offer(() => rewarded.ShowImmediate(DoubleSource, latestGain), RewardedAnimCode))
             .Switch()
             .Select(flag =>
             {
@@ -107,15 +95,7 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
                 HidePanels();
                 views.AskShowView(ViewConstants.EndOfGameFailed);
             })
-            .Select(_ => waitForPlayer).Switch()
-            .Select(video => !video
-                ? Observable.Return(false)
-                : Observable.Defer(() =>
-                {
-                    views.SetRaycastEnabled(false, RetryCode);
-                    return rewarded.ShowImmediate(RetrySource, 0).Select(static r => r.HasReward)
-                        .Do(_ => views.SetRaycastEnabled(true, RetryCode));
-                }))
+            .Select(_ => Offer(() => rewarded.ShowImmediate(RetrySource, 0), RetryCode))
             .Switch()
             .Select(flag =>
             {
@@ -137,8 +117,46 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
                 return flag ? EndGameFlowEndedResult.Continue : EndGameFlowEndedResult.Lost;
             });
 
-        SetObservable(Observable.Merge(won, failed).Do(static r => Log.Info("End of game: " + r)));
+        SetObservable(Observable.Merge(won, failed, gainFeed).Do(static r => Log.Info("End of game: " + r)));
     }
+
+    /// <summary>
+    /// One screen's offer: wait for the player or the timer; on a rewarded click ask for the video
+    /// with <paramref name="request"/>. A video that cannot start or show is said so and the offer
+    /// stands, with the time that was left; a shown video ends the offer only once its screen has
+    /// closed, so the game never goes on behind it.
+    /// </summary>
+    private IObservable<bool> Offer(Func<IObservable<ShowRewardedResponse>> request, string lockCode) => Observable.Defer(() =>
+    {
+        _wait.VideoPending = false;
+        var elapsed = 0f;
+        var expired = _everyUpdate.Where(_ => (elapsed += _wait.Counted) >= _settings.Timing).Take(1);
+        IObservable<bool> Round() => Observable.Merge(
+                expired.Select(static _ => false),
+                Clicks(_settings.ForceQuit).Select(static _ => false),
+                Clicks(_settings.Rewarded).Select(static _ => true))
+            .Take(1)
+            .SelectMany(video => video ? Video() : Observable.Return(false));
+        IObservable<bool> Video() => Observable.Defer(() =>
+        {
+            _views.SetRaycastEnabled(false, lockCode);
+            _wait.VideoPending = true;
+            return request()
+                .Do(_ => _views.SetRaycastEnabled(true, lockCode))
+                .SelectMany(outcome =>
+                {
+                    if (!outcome.WasShown || outcome.IsError)
+                    {
+                        _wait.VideoPending = false;
+                        _wait.ReportVideoUnavailable();
+                        return Round();
+                    }
+
+                    return _wait.VideoOnScreen.Where(static on => !on).Take(1).Select(_ => outcome.HasReward);
+                });
+        });
+        return Round();
+    });
 
     private IObservable<Unit> NextFrame() => _everyUpdate.Take(1);
 

@@ -11,12 +11,14 @@ public sealed class EndOfGameTimingImageFillBehaviour : Component
     private readonly int _timing;
     private readonly bool _inverse;
     private readonly IDisposable _subscription;
+    private readonly EndOfGameWait? _wait;
     private bool _running;
     private float _elapsed;
 
-    public EndOfGameTimingImageFillBehaviour(EndGameFlowSources sources, IEndGameFlowEndedStream ended, int timing, bool inverse = false)
+    public EndOfGameTimingImageFillBehaviour(EndGameFlowSources sources, IEndGameFlowEndedStream ended, int timing, bool inverse = false, EndOfGameWait? wait = null)
     {
         _timing = timing;
+        _wait = wait;
         _inverse = inverse;
         // Subscribed at once: the screen is still hidden, so this is not started, when its level ends.
         _subscription = Observable.Merge(
@@ -40,7 +42,8 @@ public sealed class EndOfGameTimingImageFillBehaviour : Component
             return;
         }
 
-        _elapsed += Time.UnscaledDeltaTime;
+        // It holds with the wait itself: paused, or a video pending.
+        _elapsed += _wait?.Counted ?? Time.UnscaledDeltaTime;
         var ratio = _timing > 0 ? (_timing - _elapsed) / _timing : 0f;
         image.FillAmount = Math.Clamp(_inverse ? 1f - ratio : ratio, 0f, 1f);
     }

@@ -11,12 +11,14 @@ public sealed class EndOfGameTimingTextBehaviour : Component
 {
     private readonly int _timing;
     private readonly IDisposable _subscription;
+    private readonly EndOfGameWait? _wait;
     private bool _running;
     private float _elapsed;
 
-    public EndOfGameTimingTextBehaviour(EndGameFlowSources sources, IEndGameFlowEndedStream ended, int timing)
+    public EndOfGameTimingTextBehaviour(EndGameFlowSources sources, IEndGameFlowEndedStream ended, int timing, EndOfGameWait? wait = null)
     {
         _timing = timing;
+        _wait = wait;
         // Subscribed at once: the screen is still hidden, so this is not started, when its level ends.
         _subscription = Observable.Merge(
                 Observable.Merge<LevelStartData>(sources.Completed, sources.Failed).Select(static _ => true),
@@ -35,7 +37,8 @@ public sealed class EndOfGameTimingTextBehaviour : Component
             return;
         }
 
-        _elapsed += Time.UnscaledDeltaTime;
+        // It holds with the wait itself: paused, or a video pending.
+        _elapsed += _wait?.Counted ?? Time.UnscaledDeltaTime;
         label.Text = ((int)MathF.Ceiling(_timing - _elapsed)).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -6,6 +6,7 @@ using Engine.Scene;
 using Engine.Tweening;
 using Engine.Ui;
 using Orvane.Common.UI;
+using Orvane.ViewManager;
 
 namespace Orvane.Scenes;
 
@@ -13,7 +14,7 @@ namespace Orvane.Scenes;
 /// The fake ads of the in-window network, drawn above every screen: a full-screen
 /// interstitial, a rewarded "video" with its progress bar, and a banner strip at the bottom.
 /// </summary>
-public sealed class AdSubstituteView : Component, IAdSubstituteView
+public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
 {
     public const int SortOrder = 500;
 
@@ -42,6 +43,11 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
     private float _screenHeight = 1920f;
     private LocalizationManager? _localization;
     private int _shownSeconds = int.MinValue;
+
+    private AdPlaceholders? _placeholders;
+
+    /// <summary>While true the ads stand still, as a video does while its application is in the background.</summary>
+    public Func<bool>? Paused { get; set; }
 
     public bool InterstitialShown => _interstitial.ActiveSelf;
 
@@ -135,7 +141,8 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         banner.Node.AddComponent(new Image { Color = new Color(120, 120, 120), RaycastTarget = false });
         Localized(UiFactory.Text(banner.Node, "Text", UiFactory.Center, Vector2.Zero, new Vector2(900, 60), "Banner placeholder", 40f), "Ads/BannerPlaceholder");
         banner.Node.SetActive(false);
-        return new AdPlaceholders { Banner = banner.Node, Rewarded = rewarded, RewardedYes = yes, RewardedNo = no };
+        _placeholders = new AdPlaceholders { Banner = banner.Node, Rewarded = rewarded, RewardedYes = yes, RewardedNo = no };
+        return _placeholders;
     }
 
     protected override void Start()
@@ -155,8 +162,39 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView
         _bannerButton.OnClickAsObservable().Subscribe(_ => _onBannerClicked?.Invoke());
     }
 
+    public int Order => SortOrder;
+
+    public bool IsOpen => InterstitialShown || VideoShown || PlaceholderShown;
+
+    /// <summary>A video may be closed at any time; an interstitial only once its close button shows.</summary>
+    public bool CanClose => VideoShown || PlaceholderShown || (InterstitialShown && _interstitialClose.Node.ActiveSelf);
+
+    private bool PlaceholderShown => _placeholders?.Rewarded?.ActiveSelf == true;
+
+    public void Close()
+    {
+        // The topmost first: the video and the stand-in are shown over an interstitial.
+        if (VideoShown)
+        {
+            _videoClose.Click();
+        }
+        else if (PlaceholderShown)
+        {
+            _placeholders!.RewardedNo?.Click();
+        }
+        else if (InterstitialShown && _interstitialClose.Node.ActiveSelf)
+        {
+            _interstitialClose.Click();
+        }
+    }
+
     protected override void Update()
     {
+        if (Paused?.Invoke() == true)
+        {
+            return;
+        }
+
         var delta = Time.UnscaledDeltaTime;
         if (_interstitial.ActiveSelf)
         {

@@ -22,6 +22,8 @@ public sealed class EndGameScreens
     public const string LooseClip = "loose";
     public const string WonClip = "won";
     public const string CancelClip = "cancel";
+    public const string NoVideoTerm = "EndGame/NoVideo";
+    public const string NoRewardTerm = "Rewarded/NoReward";
 
     public required View Win { get; init; }
 
@@ -39,6 +41,11 @@ public sealed class EndGameScreens
     public required Button DoubleButton { get; init; }
 
     public required Button WinNoThanks { get; init; }
+
+    /// <summary>Below the x2 button: shown while no video can be offered, or after one failed.</summary>
+    public required Label WinNoVideo { get; init; }
+
+    public required Label FailedNoVideo { get; init; }
 
     public required Image WinTimerFill { get; init; }
 
@@ -100,7 +107,8 @@ public sealed class EndGameScreens
         doubleLabel.AnchoredPosition = new Vector2(-40, 0);
         doubleLabel.SizeDelta = new Vector2(200, 160);
         var doubleAmount = UiFactory.Text(doubleButton.Node, "Amount", new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(260, 120), "+0", 72f, Palette.Gold);
-        var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -430), l, "EndGame/NoThanks");
+        var winNoVideo = NoVideo(w, new Vector2(0, -348), l);
+        var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -440), l, "EndGame/NoThanks");
         var (winFill, winText) = Timer(w, new Vector2(0, -650));
         var winPanel = AchievementPanel(w);
         var winOutro = w.AddComponent(new LegacyAnimation());
@@ -125,7 +133,8 @@ public sealed class EndGameScreens
         Localize(UiFactory.Text(f, "Subtitle", UiFactory.Top, new Vector2(0, -520), new Vector2(900, 120), "Keep your progress?", 66f), l, "EndGame/KeepProgress");
         var continueButton = UiFactory.Button(f, "Continue", UiFactory.Center, new Vector2(0, 40), new Vector2(760, 250), Palette.Play, "Continue", UiIcons.Play, 92f, Palette.PlayBottom);
         LocalizeButton(continueButton, l, "EndGame/Continue");
-        var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -200), l, "EndGame/NoThanks");
+        var failNoVideo = NoVideo(f, new Vector2(0, -118), l);
+        var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -210), l, "EndGame/NoThanks");
         var (failFill, failText) = Timer(f, new Vector2(0, -480));
         var failPanel = AchievementPanel(f);
         var looseOutro = f.AddComponent(new LegacyAnimation());
@@ -148,7 +157,7 @@ public sealed class EndGameScreens
         var wonButton = UiFactory.Button(wonPanel, "Collect", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Green, "Collect", UiIcons.Check, 72f);
         LocalizeButton(wonButton, l, "Rewarded/Collect");
         var cancelPanel = UiFactory.Rect(card, "Cancel", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 300)).Node;
-        Localize(UiFactory.Text(cancelPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "No reward this time", 60f, Palette.CardText, outline: false), l, "Rewarded/NoReward");
+        Localize(UiFactory.Text(cancelPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "No reward this time", 60f, Palette.CardText, outline: false), l, NoRewardTerm);
         var cancelButton = UiFactory.Button(cancelPanel, "Ok", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Blue, "OK", null, 72f);
         LocalizeButton(cancelButton, l, "Common/Ok");
         wonPanel.SetActive(false);
@@ -176,6 +185,8 @@ public sealed class EndGameScreens
             DoubleAmount = doubleAmount,
             DoubleButton = doubleButton,
             WinNoThanks = winNoThanks,
+            WinNoVideo = winNoVideo,
+            FailedNoVideo = failNoVideo,
             WinTimerFill = winFill,
             WinTimerText = winText,
             ContinueButton = continueButton,
@@ -213,6 +224,13 @@ public sealed class EndGameScreens
 
     private static void LocalizeButton(Button button, LocalizationManager localization, string term) =>
         button.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, term));
+
+    private static Label NoVideo(Node parent, Vector2 position, LocalizationManager localization)
+    {
+        var label = Localize(UiFactory.Text(parent, "NoVideo", UiFactory.Center, position, new Vector2(900, 60), string.Empty, 44f, Palette.Gold), localization, NoVideoTerm);
+        label.Alpha = 0f;
+        return label;
+    }
 
     private static Button TextButton(Node parent, string name, Vector2 position, LocalizationManager localization, string term)
     {

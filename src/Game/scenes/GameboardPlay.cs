@@ -38,6 +38,9 @@ public sealed class GameboardPlay : Component
         Autoplay = board.Options.Autoplay;
     }
 
+    /// <summary>While true the level stands still: the pause screen is open or a resume counts down.</summary>
+    public Func<bool>? Hold { get; set; }
+
     /// <summary>The bot steers the levels started from now on.</summary>
     public bool Autoplay { get; set; }
 
@@ -79,7 +82,7 @@ public sealed class GameboardPlay : Component
             return;
         }
 
-        if (_host.IsPaused && !Autoplay)
+        if ((_host.IsPaused && !Autoplay) || Hold?.Invoke() == true)
         {
             return;
         }

@@ -57,8 +57,12 @@ public class AdNetworkTests
         IAdRewardedService rewarded = network;
         rewarded.Show();
         rewarded.Fetch();
+        // Reported by callback a moment later, as a network does, never inside the call.
+        Assert.Empty(log);
         f.Seconds(0.6);
         rewarded.Show();
+        Assert.Equal(["error", "fetched"], log);
+        f.Seconds(0.4);
         Assert.Equal(["error", "fetched", "error"], log);
     }
 

@@ -154,6 +154,40 @@ public class RewardedFlowTests
         Assert.Equal(0, outcomes[0].Amount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_that_has_not_started_after_five_seconds_is_given_up_as_not_shown(bool starts)
+    {
+        using var f = new AdFixture();
+        var (want, events, service) = Rewarded(f);
+        f.Parameters.Push(AdFixture.Config());
+        service.Ready = true;
+        var outcomes = new List<ShowRewardedResponse>();
+        want.ShowImmediate("EndOfGameDoubleDiamonds", 40).Subscribe(outcomes.Add);
+        f.Seconds(2);
+        if (starts)
+        {
+            events.RewardedShown.OnNext(default);
+        }
+
+        f.Seconds(2.5);
+        Assert.Empty(outcomes);
+        f.Seconds(1);
+        if (starts)
+        {
+            // A started video is never cut short: only its own end or close answers.
+            Assert.Empty(outcomes);
+            events.RewardedCompleted.OnNext(default);
+            Assert.True(outcomes.Single().HasReward);
+        }
+        else
+        {
+            var outcome = outcomes.Single();
+            Assert.False(outcome.WasShown || outcome.HasReward || outcome.IsError);
+        }
+    }
+
     private static (RewardedWantToShowStream, AdNetworkEvents, FakeRewarded) Rewarded(AdFixture f)
     {
         var events = new AdNetworkEvents();
@@ -165,7 +199,7 @@ public class RewardedFlowTests
     }
 
     private static RewardedEndedStream Build(AdFixture f, IRewardedWantToShowStream want, AdNetworkEvents events, FakeRewarded service) =>
-        new(want, f.Parameters, service, events.RewardedCompleted, events.RewardedError, events.RewardedHidden, f.Clock);
+        new(want, f.Parameters, service, events.RewardedCompleted, events.RewardedError, events.RewardedHidden, events.RewardedShown, f.Clock);
 
     private sealed class EndedHolder : IRewardedEndedStream
     {

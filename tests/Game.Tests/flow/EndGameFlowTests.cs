@@ -59,7 +59,7 @@ public class EndGameFlowTests
                 want,
                 interstitial,
                 Host.EveryUpdate,
-                Host.RealtimeScheduler);
+                EndOfGameWait.Unheld(() => Host.Time.UnscaledDeltaTime));
             _subscription = stream.Subscribe(Results.Add);
         }
 

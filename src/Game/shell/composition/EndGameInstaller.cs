@@ -34,6 +34,11 @@ public sealed class EndGameInstaller(GameScreens screens, int timing = EndGameIn
                 ctx.Resolve<ILevelFailedStream>(),
                 Observable.Defer(() => gain.Value));
         });
+        binder.Bind(ctx =>
+        {
+            var host = ctx.Resolve<Engine.Hosting.GameHost>();
+            return new EndOfGameWait(() => host.Time.UnscaledDeltaTime, () => host.IsPaused, ctx.Resolve<Ads.IRewardedOnScreenStream>());
+        });
         binder.Bind<EndGameFlowEndedStream>().As<IEndGameFlowEndedStream>();
         binder.Bind<EndGameScreensController>();
     }

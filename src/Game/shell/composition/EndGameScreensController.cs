@@ -29,7 +29,9 @@ public sealed class EndGameScreensController(
     ICreditsGainOnLevelStream gain,
     IArcadeScoreDataStream score,
     LocalizationManager localization,
-    ILanguageSelectionStream languages) : BaseController
+    ILanguageSelectionStream languages,
+    EndOfGameWait wait,
+    IRewardedEndedStream rewardedEnded) : BaseController
 {
     // A gain always reads with its sign: "+0", "+24".
     private const string SignedGain = "+0;-0;+0";
@@ -43,10 +45,22 @@ public sealed class EndGameScreensController(
         end.DoubleAmount.Node.AddComponent(new CreditsGainOnLevelBehaviour(gain, localization, languages, useMultiplier: true, multiplier: 2f, format: SignedGain));
         end.BestBadge.Node.AddComponent(new LocalizedLabel(localization, "EndGame/NewBest"));
         end.BestBadge.Node.Parent!.AddComponent(new ArcadeBestScoreActivationBehaviour(score));
-        end.WinTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing));
-        end.WinTimerText.Node.AddComponent(new EndOfGameTimingTextBehaviour(sources, ended, settings.Timing));
-        end.FailedTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing));
-        end.FailedTimerText.Node.AddComponent(new EndOfGameTimingTextBehaviour(sources, ended, settings.Timing));
+        end.WinTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing, wait: wait));
+        end.WinTimerText.Node.AddComponent(new EndOfGameTimingTextBehaviour(sources, ended, settings.Timing, wait));
+        end.FailedTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing, wait: wait));
+        end.FailedTimerText.Node.AddComponent(new EndOfGameTimingTextBehaviour(sources, ended, settings.Timing, wait));
+        // Why the video buttons are dimmed, or why a pressed one showed nothing.
+        end.WinNoVideo.Node.AddComponent(new RewardedUnavailableNotice(ready, wait.VideoUnavailable));
+        end.FailedNoVideo.Node.AddComponent(new RewardedUnavailableNotice(ready, wait.VideoUnavailable));
+        var cancelText = end.RewardedCancelPanel.Find("Text")?.GetComponent<LocalizedLabel>();
+        _disposable.Add(rewardedEnded.Where(static r => r.Request.SimpleFlow && !r.HasReward).Subscribe(r =>
+        {
+            if (cancelText is not null)
+            {
+                cancelText.Term = !r.WasShown || r.IsError ? EndGameScreens.NoVideoTerm : EndGameScreens.NoRewardTerm;
+                cancelText.Localize();
+            }
+        }));
         end.DoubleButton.Node.AddComponent(new RewardedAvailableBehaviour(ready));
         end.ContinueButton.Node.AddComponent(new RewardedAvailableBehaviour(ready));
         end.RewardedBonus.Node.AddComponent(new RewardedBonusTmp(parameters));

@@ -130,6 +130,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var camera = _options.Gameboard?.Build(scene) ?? GameboardBackdrop.Build(scene);
         Screens = GameScreens.Build(scene, Localization, camera);
         AdView = AdsComposition.BuildView(scene, _host, Localization);
+        AdView.Paused = () => _host.IsPaused;
         foreach (var target in Screens.ShakeTargets)
         {
             Shake.AddTarget(target);
@@ -145,16 +146,18 @@ public sealed class GameShell : ISceneLoader, IDisposable
             [new GameSceneInstaller(_host, screens),
             new ViewManagerInstaller(setup),
             _options.Profile,
-            AdsComposition.Installer(_host, screens, AdView!, Config, _options.Ads), .. flow, .. _options.ModeInstallers]);
+            AdsComposition.Installer(_host, screens, AdView!, Config, _options.Ads), .. flow, .. _options.ModeInstallers, new PauseInstaller(AdView!)]);
         Views = GameScene.Resolve<ViewManager.ViewManager>();
         var views = Views;
         AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });
+        // With a level to play, the gameboard's back (button or key) pauses the run instead of leaving it.
+        var playing = _options.Gameboard is not null;
         AddView(views, ViewConstants.Gameboard, new ViewInstaller(views, screens.Behaviour(ViewConstants.Gameboard))
         {
-            Buttons = new ViewButtons([screens.PlayButton], [screens.GameboardBack]),
+            Buttons = new ViewButtons([screens.PlayButton], playing ? [] : [screens.GameboardBack]),
             UseSimpleAccess = true,
-            UseSimpleBack = true,
-            AndroidBackMakeBack = true,
+            UseSimpleBack = !playing,
+            AndroidBackMakeBack = !playing,
         });
         AddView(views, ViewConstants.Settings, new ViewInstaller(views, screens.Behaviour(ViewConstants.Settings))
         {

@@ -8,7 +8,7 @@ namespace Orvane.ViewManager;
 /// The back key. Every platform binds it here: on the desktop Escape plays the part of the
 /// phone's back key. Each subscriber gets its own per-frame check.
 /// </summary>
-public sealed class OnNativeBackClickedAsObservable(GameHost host, INativeBackClickEnableStream enabled) : IOnNativeBackClickedAsObservable
+public sealed class OnNativeBackClickedAsObservable(GameHost host, INativeBackClickEnableStream enabled, BackKeyRouter? router = null) : IOnNativeBackClickedAsObservable
 {
     public IDisposable Subscribe(IObserver<Unit> observer) =>
         Observable.Defer(() =>
@@ -20,7 +20,8 @@ public sealed class OnNativeBackClickedAsObservable(GameHost host, INativeBackCl
                 .SelectMany(_ =>
                 {
                     var fire = pending;
-                    pending = on && host.Input.BackPressed;
+                    // A press that closes a layer or runs a view's own back action is not a view's back.
+                    pending = on && host.Input.BackPressed && router?.Claims() != true;
                     return fire ? Observable.Return(Unit.Default) : Observable.Empty<Unit>();
                 })
                 .Finally(enableSubscription.Dispose);

@@ -11,6 +11,7 @@ public sealed class ViewManagerInstaller(ViewManagerSetup setup) : Installer
         binder.Bind<ViewHistoryStream>().AsInterfaces();
         binder.Bind<NativeBackClickEnableStream>().AsInterfaces();
         binder.Bind<OnNativeBackClickedAsObservable>().As<IOnNativeBackClickedAsObservable>();
+        binder.Bind<BackKeyRouter>();
         binder.BindInstance(setup);
         binder.Bind<ViewManager>().As<ViewManager>().As<IRaycastLock>();
     }
