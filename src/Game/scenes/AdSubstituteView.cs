@@ -45,6 +45,7 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
     private int _shownSeconds = int.MinValue;
 
     private AdPlaceholders? _placeholders;
+    private Node? _bannerCanvas;
 
     /// <summary>While true the ads stand still, as a video does while its application is in the background.</summary>
     public Func<bool>? Paused { get; set; }
@@ -73,8 +74,12 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
         var view = node.AddComponent(new AdSubstituteView());
         view._localization = localization;
         localization.LanguageChanged.Subscribe(_ => view.Relocalize());
-        // The banner first, so the full-screen ads cover it.
-        view.BuildBanner(node);
+        // The banner has a canvas of its own under the ads' one: a canvas draws its full-window
+        // backgrounds before any of its pieces, so within one canvas the strip would sit on top
+        // of a video's or an interstitial's background.
+        var (bannerCanvas, _, _) = UiFactory.Canvas(parent, "AdBanner", SortOrder - 1);
+        view._bannerCanvas = bannerCanvas;
+        view.BuildBanner(bannerCanvas);
         view.BuildInterstitial(node);
         view.BuildVideo(node);
         view._heightSource = screenHeight;
@@ -135,7 +140,7 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
         var no = UiFactory.Button(card, "No", UiFactory.Bottom, new Vector2(200, 130), new Vector2(340, 150), Palette.Pink, "No", null, 72f);
         LocalizedButton(no, "Common/No");
         rewarded.SetActive(false);
-        var banner = UiFactory.Stretch(Node, "BannerPlaceholder");
+        var banner = UiFactory.Stretch(_bannerCanvas ?? Node, "BannerPlaceholder");
         banner.AnchorMax = new Vector2(1f, 50f / MathF.Max(1f, _heightSource()));
         banner.OffsetMax = Vector2.Zero;
         banner.Node.AddComponent(new Image { Color = new Color(120, 120, 120), RaycastTarget = false });

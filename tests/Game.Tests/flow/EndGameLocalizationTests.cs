@@ -40,7 +40,7 @@ public partial class EndGameLocalizationTests(EndGameLocalizationTests.Game game
         ads.ShowVideo(1, () => { }, () => { }, () => { });
         ads.ShowInterstitial(1, () => { }, () => { });
         f.Frame(10);
-        texts.AddRange(Texts(f.Shell.AdView!.Node, game.Debug.Node));
+        texts.AddRange(Texts(f.Shell.AdView!.Node, f.Shell.AdView!.BannerRect.Node, game.Debug.Node));
         f.Frame(60);
         texts.AddRange(Texts(f.Shell.AdView!.Node));
         f.Click(f.Shell.AdView!.VideoClose);
