@@ -19,14 +19,22 @@ public sealed partial class PhysicsWorld
     private void RaiseTriggerEvents()
     {
         // Two resting bodies are not tested against each other: an overlap between bodies that
-        // both sleep (or sleep beside a static trigger) lasts until one of them moves.
+        // both sleep (or sleep beside a static trigger) lasts until one of them moves. A body
+        // waking up may also miss one test while the library brings its pairs back, so an overlap
+        // ends only once it has been missed twice in a row.
         foreach (var overlap in _previousOverlaps)
         {
             var key = Key(overlap.A, overlap.B);
-            if (!_overlapKeys.Contains(key) && IsAlive(overlap) && !overlap.A.IsActive && !overlap.B.IsActive)
+            if (_overlapKeys.Contains(key) || !IsAlive(overlap))
+            {
+                continue;
+            }
+
+            var resting = !overlap.A.IsActive && !overlap.B.IsActive;
+            if (resting || overlap.Missed == 0)
             {
                 _overlapKeys.Add(key);
-                _overlaps.Add(overlap);
+                _overlaps.Add(overlap with { Missed = resting ? 0 : overlap.Missed + 1 });
             }
         }
 
@@ -39,8 +47,11 @@ public sealed partial class PhysicsWorld
         {
             var o = _overlaps[i];
             var entered = !_previousKeys.Contains(Key(o.A, o.B));
-            Raise(o.A, o.B, entered);
-            Raise(o.B, o.A, entered);
+            if (entered || o.Missed == 0)
+            {
+                Raise(o.A, o.B, entered);
+                Raise(o.B, o.A, entered);
+            }
         }
 
         foreach (var o in _previousOverlaps)
@@ -105,5 +116,5 @@ public sealed partial class PhysicsWorld
     private static long Key(PhysicsBody a, PhysicsBody b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    private readonly record struct Overlap(PhysicsBody A, PhysicsBody B);
+    private readonly record struct Overlap(PhysicsBody A, PhysicsBody B, int Missed = 0);
 }

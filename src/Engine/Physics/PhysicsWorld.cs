@@ -48,6 +48,13 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.Gravity = value.ToJ();
     }
 
+    /// <summary>Whether resting bodies fall asleep (on by default; off keeps every body solved).</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
     /// <summary>The duration of the last step (0.02 s before the first), which drag is scaled by.</summary>
     public float StepDuration { get; private set; } = 0.02f;
 
