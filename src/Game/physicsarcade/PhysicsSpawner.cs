@@ -188,9 +188,13 @@ public sealed partial class PhysicsSpawner : IGame<LevelDefinition, GameConfig>,
 
         _timer += frameTime;
         var h = _physicConfig.FixedTime;
-        while (_timer >= h)
+
+        // Fast mode spends only part of a step's time per step, so a frame holds more steps: a
+        // frame of two steps runs four at 0.5. The tolerance keeps float sums from losing one.
+        var consumed = Double ? h * DoubleTiming : h;
+        while (_timer + 1e-6f >= consumed)
         {
-            _timer -= Double ? h * DoubleTiming : h;
+            _timer -= consumed;
             Simulate(h);
         }
 

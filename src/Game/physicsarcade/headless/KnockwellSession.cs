@@ -55,6 +55,20 @@ public sealed class KnockwellSession : IDisposable
         _outcome.Reset();
         var stepsBefore = Spawner.World.StepCount;
         _levels.Push(new LevelStartData(new Level(index, index, index, Level.LatticeType.normal), 0, false, 0));
+        return Run(index, stepsBefore, afterFrame);
+    }
+
+    /// <summary>Plays the given platforms as level <paramref name="index"/>, without composing one.</summary>
+    public KnockwellLevelReport Play(int index, IEnumerable<LevelDefinition> platforms, GameConfig gameConfig)
+    {
+        _outcome.Reset();
+        var stepsBefore = Spawner.World.StepCount;
+        Spawner.LoadLevels(index, platforms, gameConfig);
+        return Run(index, stepsBefore, null);
+    }
+
+    private KnockwellLevelReport Run(int index, int stepsBefore, Action<int>? afterFrame)
+    {
         var platforms = Spawner.PlatformCount;
         var ballsUsed = 0;
         var frames = 0;
