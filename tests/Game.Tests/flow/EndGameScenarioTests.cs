@@ -1,6 +1,7 @@
 using Ads;
 using Orvane.Common.User;
 using Orvane.Flow;
+using Orvane.Scenes;
 using Orvane.ViewManager;
 
 namespace Game.Tests.Flow;
@@ -19,6 +20,7 @@ public class EndGameScenarioTests
         Assert.InRange(int.Parse(f.Screens.WinTimerText.Text, System.Globalization.CultureInfo.InvariantCulture), 2, 4);
         Assert.InRange(f.Screens.WinTimerFill.FillAmount, 0.3f, 0.7f);
 
+        f.RunUntil(() => f.Screens.WinOutro.IsPlayingClip(EndGameScreens.WinClip), "the win outro", 60 * 8);
         f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 8);
         Assert.Equal([EndGameFlowEndedResult.Won], f.Results);
         Assert.Equal(1, f.InterstitialWishes);
@@ -51,6 +53,7 @@ public class EndGameScenarioTests
 
         f.Click(f.Screens.DoubleButton);
         f.WatchVideo();
+        f.RunUntil(() => f.Screens.WinOutro.IsPlayingClip(EndGameScreens.RewardedClip), "the rewarded win outro", 60 * 6);
         f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 6);
 
         Assert.Equal([EndGameFlowEndedResult.Won], f.Results);
@@ -89,6 +92,7 @@ public class EndGameScenarioTests
         f.Click(f.Screens.ContinueButton);
         f.RunUntil(() => f.Ads.VideoShown, "the video");
         f.Click(f.Ads.VideoClose);
+        f.RunUntil(() => f.Screens.LooseOutro.IsPlayingClip(EndGameScreens.LooseClip), "the failure outro", 60 * 6);
         f.RunUntil(() => f.Results.Count > 0, "the result", 60 * 6);
 
         Assert.Equal([EndGameFlowEndedResult.Lost], f.Results);
