@@ -58,6 +58,20 @@ public class LevelComposerTests
         Assert.Equal(1, draws);
     }
 
+    // a ends at x 2 and b starts at x 3: a distance of 1, not 5. Past the minimum after b, only a
+    // draw below a quarter stops the level; otherwise the short c still fits.
+    [Theory]
+    [InlineData(0.1, 1, "tr10 a tr3 tr5 b")]
+    [InlineData(0.25, 2, "tr10 a tr3 tr5 b tr3 tr5 c")]
+    [InlineData(0.9, 2, "tr10 a tr3 tr5 b tr3 tr5 c")]
+    public void Past_the_minimum_only_a_draw_below_a_quarter_stops_the_level(double draw, int expectedDraws, string expected)
+    {
+        var (rounds, nb, draws) = Compose(draw, PoolFixtures.Round("a", 30, 0, 2), PoolFixtures.Round("b", 10, 3, 0), PoolFixtures.Round("c", 10));
+        Assert.Equal(expected, string.Join(" ", rounds.Select(Describe)));
+        Assert.Equal(expected.Split(' ').Count(static r => !r.StartsWith("tr", StringComparison.Ordinal)), nb);
+        Assert.Equal(expectedDraws, draws);
+    }
+
     [Fact]
     public void A_candidate_too_long_is_skipped_for_the_next_against_the_same_base()
     {
