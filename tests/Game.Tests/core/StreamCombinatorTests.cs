@@ -19,6 +19,8 @@ public class StreamCombinatorTests
         [nameof(StreamExtensions.WithLatestFromSelectRight)] = (a, b) => a.WithLatestFromSelectRight(b),
         [nameof(StreamExtensions.WithLatestFromToTupleFlat)] = (a, b) =>
             a.Select(v => (v, v.ToUpperInvariant())).WithLatestFromToTupleFlat(b).Select(v => v.ToString()),
+        ["WithLatestFromFailingSelector"] = (a, b) =>
+            new WithLatestFromObservable<string, string, string>(a, b, (l, r) => l == "t" ? throw new InvalidOperationException("selector") : l + r),
     };
 
     private sealed class State : RepeatableStream<string>
@@ -57,6 +59,7 @@ public class StreamCombinatorTests
     [InlineData("WithLatestFromSelectLeft", "bx a1 b! a2", "1 !b")]
     [InlineData("WithLatestFromSelectRight", "a1 b!", "!b")]
     [InlineData("WithLatestFromToTupleFlat", "bc a| bd", "|")]
+    [InlineData("WithLatestFromFailingSelector", "bx a1 at a2", "1x !selector")]
     public void Operator_ends_as_the_script_expects(string op, string script, string expected) =>
         Assert.Equal(expected, Run(op, script));
 
@@ -91,6 +94,7 @@ public class StreamCombinatorTests
     [InlineData("WithLatestFromToTuple", "a!")]
     [InlineData("WithLatestFromSelectRight", "b!")]
     [InlineData("CombineLatestToTuple", "a1 b!")]
+    [InlineData("WithLatestFromFailingSelector", "bx at")]
     public void Ending_releases_both_sides(string op, string script)
     {
         Run(op, script);
@@ -114,29 +118,43 @@ public class StreamCombinatorTests
         Assert.False(_b.HasObservers);
     }
 
-    [Fact]
-    public void With_latest_from_never_subscribes_the_right_side_of_a_source_that_ends_while_subscribing()
+    // Raw sides, without the reactive library's guards: what the operator itself releases.
+    [Theory]
+    [InlineData("a|", "|", 0)] // the source ends first: the right side is never subscribed
+    [InlineData("a!", "!a", 0)]
+    [InlineData("b!", "!b", 1)]
+    public void With_latest_from_releases_a_side_that_ends_while_subscribing(string token, string expected, int rightSubscriptions)
     {
-        var output = new List<string>();
+        var source = new RawSide(token[0] == 'a' ? token : null);
+        var right = new RawSide(token[0] == 'b' ? token : null);
+        var output = new RawRecorder();
 
-        using var subscription = Observable.Return("1").WithLatestFromToTuple(_b)
-            .Subscribe(v => output.Add(v.ToString()), () => output.Add("|"));
+        using var subscription = source.WithLatestFromToTuple(right).Subscribe(output);
 
-        Assert.Equal(["|"], output);
-        Assert.False(_b.HasObservers);
+        Assert.Equal(expected, output.Text);
+        Assert.Equal((1, 1), (source.Subscriptions, source.Disposals));
+        Assert.Equal((rightSubscriptions, rightSubscriptions), (right.Subscriptions, right.Disposals));
     }
 
     [Fact]
-    public void With_latest_from_releases_the_source_when_the_right_side_fails_while_subscribing()
+    public void With_latest_from_ignores_whatever_a_side_sends_after_the_end()
     {
-        var error = new InvalidOperationException();
-        Exception? received = null;
+        var source = new RawSide(null);
+        var right = new RawSide(null);
+        var output = new RawRecorder();
+        using var subscription = source.WithLatestFromToTuple(right).Subscribe(output);
 
-        using var subscription = _a.WithLatestFromSelectLeft(Observable.Throw<string>(error))
-            .Subscribe(_ => { }, e => received = e);
+        right.Observer!.OnNext("x");
+        source.Observer!.OnNext("1");
+        source.Observer.OnCompleted();
+        right.Observer.OnNext("y");
+        source.Observer.OnNext("2");
+        source.Observer.OnError(new InvalidOperationException("a"));
+        right.Observer.OnError(new InvalidOperationException("b"));
+        source.Observer.OnCompleted();
 
-        Assert.Same(error, received);
-        Assert.False(_a.HasObservers);
+        Assert.Equal("(1, x) |", output.Text);
+        Assert.Equal((1, 1), (source.Disposals, right.Disposals));
     }
 
     private string Run(string op, string script)
@@ -163,5 +181,45 @@ public class StreamCombinatorTests
         }
 
         return string.Join(" ", output);
+    }
+
+    /// <summary>A side that calls its observer whenever told, ended or not, and counts its subscriptions and their releases.</summary>
+    private sealed class RawSide(string? atSubscription) : IObservable<string>
+    {
+        public IObserver<string>? Observer { get; private set; }
+
+        public int Subscriptions { get; private set; }
+
+        public int Disposals { get; private set; }
+
+        public IDisposable Subscribe(IObserver<string> observer)
+        {
+            Subscriptions++;
+            Observer = observer;
+            if (atSubscription?[1] == '|')
+            {
+                observer.OnCompleted();
+            }
+            else if (atSubscription?[1] == '!')
+            {
+                observer.OnError(new InvalidOperationException(atSubscription[..1]));
+            }
+
+            return Disposable.Create(() => Disposals++);
+        }
+    }
+
+    /// <summary>Records everything it receives, with no guard of its own.</summary>
+    private sealed class RawRecorder : IObserver<(string, string)>
+    {
+        private readonly List<string> _output = new();
+
+        public string Text => string.Join(" ", _output);
+
+        public void OnNext((string, string) value) => _output.Add(value.ToString());
+
+        public void OnError(Exception error) => _output.Add("!" + error.Message);
+
+        public void OnCompleted() => _output.Add("|");
     }
 }
