@@ -24,21 +24,28 @@ public sealed class FrameSchedulerTests
         Assert.Equal(fired ? 1 : 0, hits);
     }
 
-    [Fact]
-    public void Game_time_stops_with_the_time_scale_and_real_time_does_not()
+    // A negative or NaN scale is taken as 0, so game time never runs backwards.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void Game_time_stops_with_the_time_scale_and_real_time_does_not(float scale)
     {
         using var host = NewHost();
+        host.Step(0.1f, 10);
+        Assert.Equal(1.0, host.Time.GameTime, 4);
         var game = 0;
         var real = 0;
         Observable.Timer(TimeSpan.FromSeconds(1), host.GameScheduler).Subscribe(_ => game++);
         Observable.Timer(TimeSpan.FromSeconds(1), host.RealtimeScheduler).Subscribe(_ => real++);
 
-        host.Time.TimeScale = 0f;
+        host.Time.TimeScale = scale;
         host.Step(0.1f, 20);
 
+        Assert.Equal(0f, host.Time.TimeScale);
         Assert.Equal((0, 1), (game, real));
-        Assert.Equal(0, host.Time.GameTime, 6);
-        Assert.Equal(2.0, host.Time.RealtimeSinceStartup, 4);
+        Assert.Equal(1.0, host.Time.GameTime, 4);
+        Assert.Equal(3.0, host.Time.RealtimeSinceStartup, 4);
     }
 
     [Fact]
@@ -61,6 +68,8 @@ public sealed class FrameSchedulerTests
     public void Delay_delivers_on_the_frame_loop_in_order()
     {
         using var host = NewHost();
+        host.Step(0.1f, 10); // the clock has run before the delay and the stopwatch start
+        var watch = host.GameScheduler.StartStopwatch();
         var seen = new List<int>();
         new[] { 1, 2, 3 }.ToObservable().Delay(TimeSpan.FromSeconds(0.25), host.GameScheduler).Subscribe(seen.Add);
 
@@ -68,6 +77,7 @@ public sealed class FrameSchedulerTests
         Assert.Empty(seen);
         host.Step(0.1f);
         Assert.Equal([1, 2, 3], seen);
+        Assert.Equal(0.3, watch.Elapsed.TotalSeconds, 4);
     }
 
     [Fact]
@@ -97,12 +107,27 @@ public sealed class FrameSchedulerTests
         Assert.Equal(4, ticks);
     }
 
-    [Fact]
-    public void A_cancelled_timer_never_fires()
+    // Besides Rx's timers, the scheduler's own handles, as the in-window ads hold them: no guard
+    // of the reactive library stands behind those.
+    [Theory]
+    [InlineData("timer")]
+    [InlineData("handle")]
+    [InlineData("periodic")]
+    public void A_cancelled_timer_never_fires(string kind)
     {
         using var host = NewHost();
         var hits = 0;
-        var subscription = Observable.Timer(TimeSpan.FromSeconds(1), host.GameScheduler).Subscribe(_ => hits++);
+        var scheduler = host.GameScheduler;
+        var subscription = kind switch
+        {
+            "timer" => Observable.Timer(TimeSpan.FromSeconds(1), scheduler).Subscribe(_ => hits++),
+            "handle" => scheduler.Schedule(TimeSpan.FromSeconds(1), () => hits++),
+            _ => scheduler.SchedulePeriodic(0, TimeSpan.FromSeconds(1), s =>
+            {
+                hits++;
+                return s;
+            }),
+        };
         host.Step(0.5f);
         subscription.Dispose();
         host.Step(0.3f, 5);
