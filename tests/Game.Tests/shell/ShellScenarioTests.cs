@@ -10,26 +10,26 @@ namespace Game.Tests.Shell;
 public class ShellScenarioTests
 {
     [Fact]
-    public void First_launch_asks_consent_with_the_switch_on_and_confirming_stores_one()
+    public void First_launch_asks_consent_with_the_switch_off_and_confirming_untouched_declines()
     {
         var data = ShellFixture.NewDataFolder();
         using var cap = Log.Capture();
         using (var f = new ShellFixture(data))
         {
             f.RunUntil(() => f.Shell.LoadGame.ConsentShown && f.Shell.Boot.Elements.CanvasRaycaster.Enabled, "consent");
-            Assert.True(f.Shell.Boot.Elements.GdprToggle.IsOn);
+            Assert.False(f.Shell.Boot.Elements.GdprToggle.IsOn);
             Assert.Null(f.Shell.Views);
             Assert.False(f.Plain.HasKey(GDPR.Key));
 
             f.Click(f.Shell.Boot.AcceptButton);
             f.RunUntil(() => f.Shell.HomeInteractive, "home");
 
-            Assert.Equal(1, f.Plain.GetInt(GDPR.Key));
-            Assert.Contains("SetUserProperty(gdpr, Yes)", cap.Messages(Microsoft.Extensions.Logging.LogLevel.Information));
-            Assert.True(f.Shell.Application.Resolve<IAdUserConsentService>() is LocalAdUserConsentService { Accepted: true });
+            Assert.Equal(-1, f.Plain.GetInt(GDPR.Key));
+            Assert.Contains("SetUserProperty(gdpr, No)", cap.Messages(Microsoft.Extensions.Logging.LogLevel.Information));
+            Assert.True(f.Shell.Application.Resolve<IAdUserConsentService>() is LocalAdUserConsentService { Accepted: false });
         }
 
-        // The next launch goes straight home.
+        // The next launch goes straight home: a stored no is a choice.
         using (var again = new ShellFixture(data))
         {
             again.RunUntil(() => again.Shell.HomeInteractive, "home");
@@ -38,7 +38,7 @@ public class ShellScenarioTests
     }
 
     [Fact]
-    public void Confirming_with_the_switch_off_stores_minus_one_and_the_game_scene_declines()
+    public void Switching_on_before_confirming_stores_one_and_the_game_scene_accepts()
     {
         using var f = new ShellFixture(ShellFixture.NewDataFolder());
         using var cap = Log.Capture();
@@ -48,13 +48,13 @@ public class ShellScenarioTests
         f.Click(f.Shell.Boot.AcceptButton);
         f.RunUntil(() => f.Shell.HomeInteractive, "home");
 
-        Assert.Equal(-1, f.Plain.GetInt(GDPR.Key));
-        Assert.Contains("SetUserProperty(gdpr, No)", cap.Messages(Microsoft.Extensions.Logging.LogLevel.Information));
-        Assert.True(f.Shell.Application.Resolve<IAdUserConsentService>() is LocalAdUserConsentService { Accepted: false });
+        Assert.Equal(1, f.Plain.GetInt(GDPR.Key));
+        Assert.Contains("SetUserProperty(gdpr, Yes)", cap.Messages(Microsoft.Extensions.Logging.LogLevel.Information));
+        Assert.True(f.Shell.Application.Resolve<IAdUserConsentService>() is LocalAdUserConsentService { Accepted: true });
     }
 
     [Fact]
-    public void An_upgrade_with_a_profile_and_no_consent_skips_the_screen_and_counts_as_accepted()
+    public void An_upgrade_with_a_profile_and_no_consent_asks_instead_of_assuming_a_yes()
     {
         var data = ShellFixture.NewDataFolder();
         using (var first = new ShellFixture(data))
@@ -68,11 +68,14 @@ public class ShellScenarioTests
         plain.Save();
 
         using var f = new ShellFixture(data);
-        f.RunUntil(() => f.Shell.HomeInteractive, "home");
+        f.RunUntil(() => f.Shell.LoadGame.ConsentShown && f.Shell.Boot.Elements.CanvasRaycaster.Enabled, "consent");
+        Assert.False(f.Plain.HasKey(GDPR.Key));
+        Assert.False(f.Shell.Boot.Elements.GdprToggle.IsOn);
 
-        Assert.False(f.Shell.LoadGame.ConsentShown);
-        Assert.Equal(1, f.Plain.GetInt(GDPR.Key));
-        Assert.True(f.Shell.Application.Resolve<IAdUserConsentService>() is LocalAdUserConsentService { Accepted: true });
+        f.Click(f.Shell.Boot.AcceptButton);
+        f.RunUntil(() => f.Shell.HomeInteractive, "home");
+        Assert.Equal(-1, f.Plain.GetInt(GDPR.Key));
+        Assert.True(f.Shell.Application.Resolve<IAdUserConsentService>() is LocalAdUserConsentService { Accepted: false });
     }
 
     [Fact]

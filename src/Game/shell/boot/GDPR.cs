@@ -12,7 +12,6 @@ namespace Orvane.Shell;
 /// </summary>
 public sealed class GDPR(
     IPreferenceStore plain,
-    ISecurePreferenceStore secure,
     FirebaseAnalytics analytics,
     IAdUserConsentService consentService,
     ApplicationConfig applicationConfig)
@@ -23,23 +22,12 @@ public sealed class GDPR(
 
     public bool HasChoice => plain.HasKey(Key);
 
-    /// <summary>Whether the boot scene must ask. A profile without a stored choice is an upgrade: it counts as accepted.</summary>
-    public bool ShouldShow()
-    {
-        if (plain.HasKey(Key))
-        {
-            return false;
-        }
-
-        if (secure.HasKey(UserData.GuidPrefsKey))
-        {
-            plain.SetInt(Key, 1);
-            plain.Save();
-            return false;
-        }
-
-        return true;
-    }
+    /// <summary>
+    /// Whether the boot scene must ask: whenever no choice is stored. A profile without one comes
+    /// from an older build that never asked, and consent has to be given, not assumed, so it is
+    /// asked too.
+    /// </summary>
+    public bool ShouldShow() => !plain.HasKey(Key);
 
     public void SetAccepted(bool accepted, bool closed)
     {

@@ -52,8 +52,9 @@ public sealed class LoadGame(GameHost host, ApplicationConfig applicationConfig,
 
         ConsentShown = true;
         var toggle = elements.GdprToggle;
-        toggle.SetSelected(true);
-        var choice = true;
+        // Personalised ads need an explicit yes: the switch starts off.
+        toggle.SetSelected(false);
+        var choice = false;
         var choices = toggle.AsObservable().Subscribe(v => choice = v);
         elements.GdprAnimation.Play();
         var clicks = elements.GdprAcceptAnimatedButton?.OnClickAsObservable() ?? elements.GdprAcceptButton.OnClickAsObservable();
