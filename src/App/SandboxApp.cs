@@ -59,16 +59,6 @@ public static class SandboxApp
             audio,
             sounds);
         host.World.Add("Sandbox").AddComponent(sandbox);
-        if (backend is RaylibBackend screen)
-        {
-            host.EveryUpdate.Subscribe(_ =>
-            {
-                if (host.Input.GetKeyDown(Key.F11))
-                {
-                    screen.ToggleFullscreen();
-                }
-            });
-        }
         Log.Info($"Sandbox started at level {options.Level + 1}{(options.Autoplay ? " with autoplay" : string.Empty)}");
 
         GameHost.CompactAfterLoading();

@@ -37,6 +37,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     private bool _everFocused;
     private string? _screenshotPath;
     private readonly UiRenderer _ui;
+    private readonly FullscreenShortcut _fullscreen = new();
 
     public RaylibBackend()
     {
@@ -96,14 +97,22 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
     public void PollInput(InputState input)
     {
         _everFocused |= Raylib.IsWindowFocused();
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (native, key) in KeyMap.Keys)
         {
             if (Raylib.IsKeyPressed(native))
             {
-                input.KeyDown(key);
+                if (_fullscreen.Press(key, alt))
+                {
+                    ToggleFullscreen();
+                }
+                else
+                {
+                    input.KeyDown(key);
+                }
             }
 
-            if (Raylib.IsKeyReleased(native))
+            if (Raylib.IsKeyReleased(native) && !_fullscreen.Release(key))
             {
                 input.KeyUp(key);
             }
