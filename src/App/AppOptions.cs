@@ -40,4 +40,25 @@ public sealed record AppOptions
 
     /// <summary>With autoplay: watch every offered video to its end instead of declining it.</summary>
     public bool AutoplayVideos { get; init; }
+
+    /// <summary>The window's size in pixels; the portrait default when absent.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>Reads "WIDTHxHEIGHT"; null when it is not a sensible window size.</summary>
+    public static (int Width, int Height)? ParseWindow(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+            || w is < 200 or > 8192 || h is < 200 or > 8192)
+        {
+            return null;
+        }
+
+        return (w, h);
+    }
+
+    /// <summary>The host settings for this run: the chosen window size, else the defaults.</summary>
+    public Engine.Hosting.HostSettings HostSettings() => Window is var (w, h) ? new Engine.Hosting.HostSettings { Width = w, Height = h } : new Engine.Hosting.HostSettings();
 }

@@ -85,7 +85,7 @@ public static class GameApp
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         // Autoplay taps the screens through the same input a player's taps take.
         var scripted = options.Autoplay ? new ScriptedInputBackend(backend) : null;
-        using var host = new GameHost(scripted ?? backend);
+        using var host = new GameHost(scripted ?? backend, options.HostSettings());
         using var audio = RaylibAudio.CreateSystem(options.Headless);
         var sounds = GameSounds.Render();
         audio.Preload(sounds.All);

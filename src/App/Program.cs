@@ -31,7 +31,8 @@ public static class Program
             DefaultValueFactory = static _ => "ok",
         };
         var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "With --autoplay: watch every offered video to its end instead of declining it" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, SimulateCommand.Create() };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)" };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, SimulateCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetValue(frames) is <= 0)
@@ -68,6 +69,11 @@ public static class Program
             {
                 result.AddError("--level must be 1 or more");
             }
+
+            if (result.GetValue(window) is { } size && AppOptions.ParseWindow(size) is null)
+            {
+                result.AddError("--window must be WIDTHxHEIGHT, each from 200 to 8192 pixels, for example 900x700");
+            }
         });
         root.SetAction(result => GameApp.Run(new AppOptions
         {
@@ -85,6 +91,7 @@ public static class Program
             Shots = result.GetValue(shots),
             Ads = global::Ads.AdSubstituteSettings.TryParseMode(result.GetValue(ads) ?? "ok", out var mode) ? mode : global::Ads.AdSubstituteMode.Ok,
             AutoplayVideos = result.GetValue(autoplayVideos),
+            Window = result.GetValue(window) is { } size ? AppOptions.ParseWindow(size) : null,
         }));
         return root.Parse(args).Invoke();
     }

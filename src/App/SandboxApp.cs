@@ -36,7 +36,7 @@ public static class SandboxApp
 
         var bench = options.BenchFrames;
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-        using var host = new GameHost(backend);
+        using var host = new GameHost(backend, options.HostSettings());
         if (backend is RaylibBackend window)
         {
             window.FontFolder = Path.Combine(contentFolder, "fonts");

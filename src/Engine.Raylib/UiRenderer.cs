@@ -19,6 +19,7 @@ internal sealed class UiRenderer
     private readonly TextLayout _layout = new();
     private Vector2 _window;
     private readonly Stack<Rectangle> _scissors = new();
+    private bool _backdropPass;
 
     private readonly List<Canvas> _found = new();
 
@@ -159,6 +160,12 @@ internal sealed class UiRenderer
             var bottom = image.GradientBottom is { } b ? Rl(b, color.A / 255f) : Rl(color);
             Raylib.DrawRectangleGradientV(0, 0, (int)_window.X, (int)_window.Y, Rl(color), bottom);
         }
+        else if (node.GetComponent<UiImage>() is { Enabled: true, Unclipped: true } decoration)
+        {
+            _backdropPass = true;
+            DrawImage(decoration, scaler);
+            _backdropPass = false;
+        }
 
         foreach (var child in node.Transform.Children)
         {
@@ -175,7 +182,7 @@ internal sealed class UiRenderer
     private void DrawImage(UiImage image, CanvasScaler scaler)
     {
         var color = image.DrawColor;
-        if (color.A == 0 || image.FillWindow)
+        if (color.A == 0 || image.FillWindow || image.Unclipped != _backdropPass)
         {
             return;
         }

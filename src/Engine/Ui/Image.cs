@@ -45,6 +45,9 @@ public sealed class Image : Graphic
     /// <summary>For backdrops: cover the whole window, past the canvas's letterbox.</summary>
     public bool FillWindow { get; set; }
 
+    /// <summary>For backdrop decorations: drawn with the backdrops, so a letterboxed canvas does not cut them at its edges.</summary>
+    public bool Unclipped { get; set; }
+
     /// <summary>For icons: keep the icon square inside the rectangle.</summary>
     public bool PreserveAspect { get; set; } = true;
 }

@@ -291,8 +291,8 @@ public sealed class EndGameScreens
     private static void Rays(Node parent)
     {
         var glow = UiFactory.Rect(parent, "Glow", UiFactory.Center, new Vector2(0, 120), new Vector2(1400, 1400)).Node;
-        glow.AddComponent(new Image { Color = new Color(255, 255, 255, 28), CornerRadius = 700f, RaycastTarget = false });
+        glow.AddComponent(new Image { Color = new Color(255, 255, 255, 28), CornerRadius = 700f, RaycastTarget = false, Unclipped = true });
         var inner = UiFactory.Rect(parent, "GlowInner", UiFactory.Center, new Vector2(0, 120), new Vector2(950, 950)).Node;
-        inner.AddComponent(new Image { Color = new Color(255, 240, 180, 34), CornerRadius = 475f, RaycastTarget = false });
+        inner.AddComponent(new Image { Color = new Color(255, 240, 180, 34), CornerRadius = 475f, RaycastTarget = false, Unclipped = true });
     }
 }

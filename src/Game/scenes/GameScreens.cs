@@ -292,9 +292,9 @@ public sealed class GameScreens
     {
         // Soft rings and sparkles, so the sky is not flat.
         var ring = UiFactory.Rect(parent, "Ring", UiFactory.Center, new Vector2(0, 430), new Vector2(1300, 1300)).Node;
-        ring.AddComponent(new Image { Color = new Color(255, 255, 255, 22), CornerRadius = 650f, RaycastTarget = false });
+        ring.AddComponent(new Image { Color = new Color(255, 255, 255, 22), CornerRadius = 650f, RaycastTarget = false, Unclipped = true });
         var inner = UiFactory.Rect(parent, "RingInner", UiFactory.Center, new Vector2(0, 430), new Vector2(900, 900)).Node;
-        inner.AddComponent(new Image { Color = new Color(255, 255, 255, 26), CornerRadius = 450f, RaycastTarget = false });
+        inner.AddComponent(new Image { Color = new Color(255, 255, 255, 26), CornerRadius = 450f, RaycastTarget = false, Unclipped = true });
         var sparkles = new (float X, float Y, float S)[] { (-430, 600, 56), (380, 640, 44), (-330, -40, 40), (420, 120, 56), (-120, -760, 48), (300, -640, 36) };
         foreach (var (x, y, size) in sparkles)
         {

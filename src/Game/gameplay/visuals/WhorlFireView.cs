@@ -21,7 +21,7 @@ public sealed partial class WhorlFireView
     private readonly Dictionary<Node, PooledLook> _background = new(32);
     private readonly Node _lens;
     private readonly Node? _follow;
-    private readonly HorizontalFov _horizontalFov = new();
+    private static readonly HorizontalFov PortraitFov = new();
     private int _frame;
     private float _clock;
     private float _shake;
@@ -121,7 +121,7 @@ public sealed partial class WhorlFireView
         _sun.Color = Color.Lerp(SunColor, LostLight, _fade * 0.8f);
         Camera.BackgroundTop = Color.Lerp(WhorlFireLooks.SkyTop, new Color(60, 70, 130), _fade * 0.7f);
         Camera.BackgroundBottom = Color.Lerp(WhorlFireLooks.SkyBottom, new Color(120, 110, 150), _fade * 0.7f);
-        Camera.FieldOfView = _horizontalFov.Apply(_physics.Camera.FieldOfView, ScreenSize);
+        Camera.FieldOfView = LensFieldOfView(_physics.Camera.FieldOfView, ScreenSize);
         _shake = MathF.Max(0, _shake - (dt * 1.8f));
         var s = _shake * _shake;
         var shake = s <= 0 ? Vector3.Zero : new Vector3(MathF.Sin(_clock * 73f) * s * 0.08f, MathF.Sin(_clock * 91f) * s * 0.06f, 0);
@@ -131,6 +131,13 @@ public sealed partial class WhorlFireView
         _lens.Transform.LocalPosition = shake + (LossPullBack * back);
         _lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, LossTilt * back);
     }
+
+    /// <summary>
+    /// The lens's vertical angle for a window: taller than portrait widens it, so nothing leaves the
+    /// sides; wider than portrait keeps the portrait angle and only shows more at the sides, so the
+    /// view never zooms in under the HUD.
+    /// </summary>
+    public static float LensFieldOfView(float portraitFov, Vector2 screen) => MathF.Max(portraitFov, PortraitFov.Apply(portraitFov, screen));
 
     private void PresentObstacles()
     {

@@ -17,4 +17,14 @@ public class HorizontalFovTests
         var fov = new HorizontalFov { range = new Vector2(30, 110) };
         Assert.Equal(expected, fov.Start(new Vector2(width, height)), 3);
     }
+
+    [Theory]
+    [InlineData(540, 960, 60f)]
+    [InlineData(540, 1170, 73.125f)]
+    [InlineData(900, 700, 60f)]
+    [InlineData(1920, 1080, 60f)]
+    public void The_play_lens_widens_on_tall_windows_and_never_zooms_in_on_wide_ones(int width, int height, float expected)
+    {
+        Assert.Equal(expected, WhorlFireView.LensFieldOfView(60f, new Vector2(width, height)), 3);
+    }
 }
