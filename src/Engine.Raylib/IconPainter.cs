@@ -54,6 +54,10 @@ internal static class IconPainter
                 Tri(c + new Vector2(-r * 0.9f, 0), c + new Vector2(-r * 0.1f, -r * 0.75f), c + new Vector2(-r * 0.1f, r * 0.75f), color);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - (r * 0.2f), c.Y - (r * 0.25f), r * 1.05f, r * 0.5f), color);
                 break;
+            case UiIcons.Forward:
+                Tri(c + new Vector2(r * 0.9f, 0), c + new Vector2(r * 0.1f, r * 0.75f), c + new Vector2(r * 0.1f, -r * 0.75f), color);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - (r * 0.85f), c.Y - (r * 0.25f), r * 1.05f, r * 0.5f), color);
+                break;
             case UiIcons.Close:
                 Raylib.DrawLineEx(c + new Vector2(-r * 0.7f, -r * 0.7f), c + new Vector2(r * 0.7f, r * 0.7f), r * 0.35f, color);
                 Raylib.DrawLineEx(c + new Vector2(r * 0.7f, -r * 0.7f), c + new Vector2(-r * 0.7f, r * 0.7f), r * 0.35f, color);

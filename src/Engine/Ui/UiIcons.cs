@@ -12,6 +12,7 @@ public static class UiIcons
     public const string Play = "play";
     public const string Settings = "settings";
     public const string Back = "back";
+    public const string Forward = "forward";
     public const string Close = "close";
     public const string SoundOn = "sound_on";
     public const string SoundOff = "sound_off";

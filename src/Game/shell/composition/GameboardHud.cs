@@ -8,7 +8,7 @@ using Orvane.Scenes;
 
 namespace Orvane.Shell;
 
-/// <summary>Feeds the gameboard's HUD: level number, round markers, gauge, score with its pops, diamonds.</summary>
+/// <summary>Feeds the gameboard's HUD: level number, round markers, gauge, score with its pops, diamonds, the start hints.</summary>
 public sealed class GameboardHud(
     GameScreens screens,
     LocalizationManager localization,
@@ -16,9 +16,12 @@ public sealed class GameboardHud(
     ILevelInitializedStream levels,
     ILevelProgressStream progress,
     IArcadeScoreDataStream score,
-    ITMPCoinsAmountDataStream coins) : IInitializable
+    ITMPCoinsAmountDataStream coins,
+    WhorlFireGameboard gameboard) : IInitializable
 {
     public ScoreAnimationBehaviour? ScorePops { get; private set; }
+
+    public StartHint? StartHint { get; private set; }
 
     public void Initialize()
     {
@@ -35,6 +38,7 @@ public sealed class GameboardHud(
         var pops = UiFactory.Rect(screens.Score.Node, "ScorePops", UiFactory.Center, new Vector2(230, 10), new Vector2(260, 90)).Node;
         ScorePops = pops.AddComponent(new ScoreAnimationBehaviour(score, ScorePop, screens.Score));
         screens.Diamonds.Node.AddComponent(new TMPCoinsAmountBehaviour(coins));
+        StartHint = StartHint.Build(screens.GameboardLevel.Node.Parent!, localization, () => gameboard.Play?.WaitingForStart ?? false, gameboard.Physics);
     }
 
     private static Label ScorePop(Engine.Scene.Node parent) =>
