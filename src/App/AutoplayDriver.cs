@@ -16,8 +16,8 @@ namespace App;
 
 /// <summary>
 /// Plays the real game as a player would: confirms consent, presses play, taps to start each
-/// level (the bot steers), answers the end-of-game screens (declining videos, or watching each
-/// to its end when asked), closes interstitials, and stops after the asked number of levels.
+/// level (the bot steers), answers the end-of-game screens and popups (declining videos, or
+/// watching each to its end when asked), closes interstitials, and stops after the asked number of levels.
 /// </summary>
 public sealed class AutoplayDriver : IDisposable
 {
@@ -32,6 +32,7 @@ public sealed class AutoplayDriver : IDisposable
     private (LevelStartData level, bool won)? _ended;
     private (LevelStartData Level, int Diamonds, int Score)? _pending;
     private int _onEndScreen;
+    private int _onPopup;
     private int _creditsAtBegin;
     private int _diamonds;
     private ScoreData _score;
@@ -90,6 +91,10 @@ public sealed class AutoplayDriver : IDisposable
         else if (EndScreen() is { } choice)
         {
             Tap(choice);
+        }
+        else if (Popup() is { } answer)
+        {
+            Tap(answer);
         }
         else if (_shell.LoadGame.ConsentShown && _shell.Views is null && _shell.Boot.Elements.CanvasRaycaster.Enabled)
         {
@@ -166,6 +171,27 @@ public sealed class AutoplayDriver : IDisposable
         var won = views.CurrentView == Orvane.ViewManager.ViewConstants.EndOfGame;
         var video = won ? end.DoubleButton : end.ContinueButton;
         return _videos && video.Interactable ? video : won ? end.WinNoThanks : end.FailedNoThanks;
+    }
+
+    /// <summary>On a popup, after a moment as a player takes: the doubling video when asked to watch videos, else close it.</summary>
+    private Component? Popup()
+    {
+        var views = _shell.Views;
+        if (views is null || _shell.Screens is not { } screens || views.CurrentView != Orvane.ViewManager.ViewConstants.Popups
+            || !views.GetView(views.CurrentView)!.InputEnabled)
+        {
+            _onPopup = 0;
+            return null;
+        }
+
+        if (++_onPopup < 45)
+        {
+            return null;
+        }
+
+        _onPopup = 0;
+        var twice = _shell.DailyBonusPopup?.Double;
+        return _videos && twice is { Interactable: true, Node.ActiveInHierarchy: true } ? twice : screens.Popups.Close;
     }
 
     private void Record(EndGameFlowEndedResult result)

@@ -78,6 +78,9 @@ public sealed class GameScreens
     /// <summary>The win, failure and rewarded-video screens.</summary>
     public required EndGameScreens EndGame { get; init; }
 
+    /// <summary>The popup view and its spaces.</summary>
+    public required PopupsScreen Popups { get; init; }
+
     public ViewBehaviour Behaviour(int view) => Views[view].behaviour!;
 
     public static GameScreens Build(Node parent, LocalizationManager localization, Camera? gameboardCamera)
@@ -193,7 +196,9 @@ public sealed class GameScreens
 
         // The places of the screens still to come.
         var endGame = EndGameScreens.Build(root, localization, (node, canvas, raycaster, index) => View(node, canvas, raycaster, views, index, null, localization));
-        foreach (var (index, name) in new[] { (ViewConstants.Popups, "Popups"), (ViewConstants.Gdpr, "Gdpr") })
+        var popups = PopupsScreen.Build(root, localization);
+        views[ViewConstants.Popups] = popups.View;
+        foreach (var (index, name) in new[] { (ViewConstants.Gdpr, "Gdpr") })
         {
             var (node, canvas, _) = UiFactory.Canvas(root, name);
             views[index] = new View(canvas);
@@ -230,6 +235,7 @@ public sealed class GameScreens
             SplashAnimations = new ViewAnimations([new AnimationData(splashIntro, "intro")], [new AnimationData(splashIdle, "idle")]),
             ShakeTargets = shakeTargets,
             EndGame = endGame,
+            Popups = popups,
         };
     }
 

@@ -18,7 +18,7 @@ internal sealed class ShellFixture : IDisposable
 {
     public static readonly string Content = Path.Combine(FindRepository(), "content");
 
-    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null)
+    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null)
     {
         DataFolder = dataFolder;
         Plain = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName));
@@ -35,6 +35,7 @@ internal sealed class ShellFixture : IDisposable
             UrlOpener = Opener,
             MasterVolume = Volume,
             SystemLanguage = systemLanguage,
+            Clock = clock ?? TimeProvider.System,
         }, new TestApplicationInstaller(Host, Config));
     }
 

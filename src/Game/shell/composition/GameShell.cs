@@ -12,6 +12,8 @@ using Orvane.InGameNotification;
 using Orvane.Presentation;
 using Orvane.Scenes;
 using Orvane.ViewManager;
+using Popups;
+using DailyBonus;
 
 namespace Orvane.Shell;
 
@@ -75,6 +77,11 @@ public sealed class GameShell : ISceneLoader, IDisposable
 
     public ViewManager.ViewManager? Views { get; private set; }
 
+    /// <summary>The daily bonus's popup content and the countdown on home.</summary>
+    public DailyBonusPopupView? DailyBonusPopup { get; private set; }
+
+    public Label? DailyBonusCountdown { get; private set; }
+
     /// <summary>Where the in-window ad network draws its ads.</summary>
     public AdSubstituteView? AdView { get; private set; }
 
@@ -129,6 +136,8 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var scene = _host.World.Add("Game");
         var camera = _options.Gameboard?.Build(scene) ?? GameboardBackdrop.Build(scene);
         Screens = GameScreens.Build(scene, Localization, camera);
+        DailyBonusPopup = DailyBonusPopupView.Build(Screens.Popups, Localization);
+        DailyBonusCountdown = DailyBonusComposition.BuildCountdown(Screens);
         AdView = AdsComposition.BuildView(scene, _host, Localization);
         AdView.Paused = () => _host.IsPaused;
         foreach (var target in Screens.ShakeTargets)
@@ -146,7 +155,16 @@ public sealed class GameShell : ISceneLoader, IDisposable
             [new GameSceneInstaller(_host, screens),
             new ViewManagerInstaller(setup),
             _options.Profile,
-            AdsComposition.Installer(_host, screens, AdView!, Config, _options.Ads), .. flow, .. _options.ModeInstallers, new PauseInstaller(AdView!)]);
+            AdsComposition.Installer(_host, screens, AdView!, Config, _options.Ads), .. flow, .. _options.ModeInstallers, new PauseInstaller(AdView!),
+            new PopupsInstaller
+            {
+                dailyBonusPopupData = DailyBonusComposition.Popup(DailyBonusPopup!),
+                spaces = screens.Popups.Spaces,
+                popupViewBehaviour = screens.Popups.Behaviour,
+                useViewAccessSpaceReady = true,
+                viewAccesses = [new PopupsInstaller.ViewAccess(screens.Behaviour(ViewConstants.Splash), PopupsScreen.HomeSpace)],
+            },
+            new DailyBonusInstaller(DailyBonusPopupView.Looks)]);
         Views = GameScene.Resolve<ViewManager.ViewManager>();
         var views = Views;
         AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });
@@ -166,6 +184,14 @@ public sealed class GameShell : ISceneLoader, IDisposable
             UseStackedBack = true,
             AndroidBackMakeBack = true,
         });
+        AddView(views, ViewConstants.Popups, new ViewInstaller(views, screens.Popups.Behaviour)
+        {
+            Buttons = new ViewButtons([], [screens.Popups.Close]),
+            Animations = screens.Popups.Animations,
+            UseSimpleBack = true,
+            AndroidBackMakeBack = true,
+        });
+        _disposable.Add(DailyBonusComposition.Attach(GameScene, _host, Localization, DailyBonusPopup!, DailyBonusCountdown!));
 
         var logged = GameScene.Resolve<IUserLoggedStream>();
         var progress = GameScene.Resolve<IUserProgressStream>();

@@ -23,6 +23,7 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
     protected override void InstallBindings(Binder binder)
     {
         binder.BindInstance(localization);
+        binder.Bind(_ => options.Clock);
         // Factories, not instances: an instance bound under an interface type is not found when the context creates it.
         var plain = options.Plain ?? Preferences.Plain;
         var secure = options.Secure ?? Preferences.Secure;
@@ -37,6 +38,7 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.Bind<RemoteConfigFetchedStream>().As<IRemoteConfigFetchedStream>();
         binder.Bind<CreditsRewardConfigStream>().As<ICreditsRewardConfigStream>();
         binder.Bind<AdParametersConfigStream>().As<IAdParametersConfigStream>();
+        binder.Bind<DailyBonus.DailyBonusConfigStream>().As<DailyBonus.IDailyBonusConfigStream>();
         binder.Bind<RemoteConfigStart>();
         binder.Bind<UserLoggedStream>().As<IUserLoggedStream>().As<IUserLogger>();
         binder.Bind<LocalAdUserConsentService>().As<IAdUserConsentService>();

@@ -43,6 +43,9 @@ public sealed record ShellOptions
     /// <summary>What a game mode adds to the game scene (a mode with hints brings their cost and availability).</summary>
     public IReadOnlyList<Engine.Di.Installer> ModeInstallers { get; init; } = [];
 
+    /// <summary>The wall clock (local time for the daily bonus); tests bring one they move by hand.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
     public string? SystemLanguage { get; init; }
 }

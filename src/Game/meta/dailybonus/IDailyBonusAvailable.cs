@@ -1,0 +1,5 @@
+namespace DailyBonus;
+
+public interface IDailyBonusAvailable : IObservable<DailyBonusAvailableData>
+{
+}

@@ -1,0 +1,5 @@
+namespace DailyBonus;
+
+public interface IDailyBonusConfigStream : IObservable<DailyBonusConfig>
+{
+}

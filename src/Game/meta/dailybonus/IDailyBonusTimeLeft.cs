@@ -1,0 +1,5 @@
+namespace DailyBonus;
+
+public interface IDailyBonusTimeLeft : IObservable<DailyBonusState>
+{
+}
