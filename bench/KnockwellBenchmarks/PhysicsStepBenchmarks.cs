@@ -10,7 +10,7 @@ namespace KnockwellBenchmarks;
 
 /// <summary>
 /// One physics step of a platform-sized scene (a floor and 100 awake crates in a rough pile,
-/// sleeping off so every crate is solved each step) through our layer and through a raw world
+/// sleeping off so every crate is solved each step, each crate listening to its contacts) through our layer and through a raw world
 /// holding the same bodies. The ratio of the two is what the layer costs; bytes per step after
 /// warm-up should be 0.
 /// </summary>
@@ -29,9 +29,14 @@ public class PhysicsStepBenchmarks
         _ours = new PhysicsWorld { AllowSleeping = false };
         var floor = _ours.CreateBody(BodyKind.Static, new Vector3(0, -0.5f, 0));
         floor.AddBox(new Vector3(30, 1, 30));
+        var listener = new Listener();
         foreach (var p in Positions())
         {
-            _ours.CreateBody(BodyKind.Dynamic, p).AddBox(new Vector3(0.6f));
+            var crate = _ours.CreateBody(BodyKind.Dynamic, p);
+            crate.AddBox(new Vector3(0.6f));
+
+            // As in the game, every object hears its contacts, so the events are paid for here.
+            crate.Listener = listener;
         }
 
         _raw = new World { AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
@@ -67,6 +72,13 @@ public class PhysicsStepBenchmarks
 
     [Benchmark]
     public void OurLayerStep() => _ours.Step(Dt);
+
+    private sealed class Listener : IPhysicsListener
+    {
+        public int Contacts { get; private set; }
+
+        public void OnContactStay(in PhysicsContact contact) => Contacts++;
+    }
 
     private static IEnumerable<Vector3> Positions()
     {

@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _pairs = new(256);
     private readonly Dictionary<Arbiter, ContactPair> _pairByArbiter = new(256);
     private readonly Stack<ContactPair> _sparePairs = new(64);
+    private bool _pairsUnsorted;
 
     // The library finds pairs in an order that changes from process to process; events go out
     // sorted by body ids, so what listeners do with them repeats exactly.
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld
 
         var pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new ContactPair();
         pair.Reset(arbiter, a, b);
+        _pairsUnsorted |= _pairs.Count > 0 && ByBodies(_pairs[^1], pair) > 0;
         _pairs.Add(pair);
         _pairByArbiter.Add(arbiter, pair);
     }
@@ -56,7 +58,11 @@ public sealed partial class PhysicsWorld
 
     private void RaiseContactEvents()
     {
-        _pairs.Sort(ByBodies);
+        if (_pairsUnsorted)
+        {
+            _pairs.Sort(ByBodies);
+            _pairsUnsorted = false;
+        }
 
         // Listeners may remove bodies while this runs; their pairs are marked dead, not removed.
         var count = _pairs.Count;
@@ -74,6 +80,12 @@ public sealed partial class PhysicsWorld
                 _pairByArbiter.Remove(arbiter);
                 pair.Arbiter = null;
                 pair.Ended = true;
+            }
+
+            if (pair.A.Listener is null && pair.B.Listener is null)
+            {
+                // Nobody listens: nothing to read or raise (a listener set later still hears the enter).
+                continue;
             }
 
             pair.Capture();
