@@ -107,8 +107,8 @@ public sealed class EndGameScreens
         doubleLabel.AnchoredPosition = new Vector2(-40, 0);
         doubleLabel.SizeDelta = new Vector2(200, 160);
         var doubleAmount = UiFactory.Text(doubleButton.Node, "Amount", new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(260, 120), "+0", 72f, Palette.Gold);
-        var winNoVideo = NoVideo(w, new Vector2(0, -348), l);
-        var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -440), l, "EndGame/NoThanks");
+        var winNoVideo = NoVideo(w, new Vector2(0, -362), l);
+        var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -452), l, "EndGame/NoThanks");
         var (winFill, winText) = Timer(w, new Vector2(0, -650));
         var winPanel = AchievementPanel(w);
         var winOutro = w.AddComponent(new LegacyAnimation());
@@ -133,8 +133,8 @@ public sealed class EndGameScreens
         Localize(UiFactory.Text(f, "Subtitle", UiFactory.Top, new Vector2(0, -520), new Vector2(900, 120), "Keep your progress?", 66f), l, "EndGame/KeepProgress");
         var continueButton = UiFactory.Button(f, "Continue", UiFactory.Center, new Vector2(0, 40), new Vector2(760, 250), Palette.Play, "Continue", UiIcons.Play, 92f, Palette.PlayBottom);
         LocalizeButton(continueButton, l, "EndGame/Continue");
-        var failNoVideo = NoVideo(f, new Vector2(0, -118), l);
-        var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -210), l, "EndGame/NoThanks");
+        var failNoVideo = NoVideo(f, new Vector2(0, -130), l);
+        var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -224), l, "EndGame/NoThanks");
         var (failFill, failText) = Timer(f, new Vector2(0, -480));
         var failPanel = AchievementPanel(f);
         var looseOutro = f.AddComponent(new LegacyAnimation());

@@ -204,6 +204,23 @@ public class EndGameSafetyNetTests
     }
 
     [Fact]
+    public void A_press_that_closes_an_ad_does_not_also_leave_the_screen_under_it()
+    {
+        using var f = new EndGameFixture();
+        f.Click(f.Shell.Screens!.SettingsButton);
+        f.RunUntil(() => f.View == ViewConstants.Settings, "the settings");
+        IAdSubstituteView ads = f.Ads;
+        ads.ShowInterstitial(0.2, () => { }, () => { });
+        f.Frame(30);
+        Escape(f);
+        f.Frame(3);
+        Assert.False(f.Ads.InterstitialShown);
+        Assert.Equal(ViewConstants.Settings, f.View);
+        Escape(f);
+        f.RunUntil(() => f.View == ViewConstants.Splash, "home");
+    }
+
+    [Fact]
     public void Escape_on_home_asks_before_quitting()
     {
         using var f = new EndGameFixture();

@@ -71,6 +71,7 @@ public sealed class PauseController(
             play.Hold = () => Pause.IsOpen || _resumeLeft > 0f;
             _disposable.Add(router.SetViewAction(ViewConstants.Gameboard, OpenPause));
             _disposable.Add(screens.GameboardBack.OnClickAsObservable().Subscribe(_ => OpenPause()));
+            ShowPauseGlyph(screens.GameboardBack);
             // A look away mid-run finds the pause screen on return, not a silent freeze.
             _disposable.Add(host.ApplicationPause.Where(static p => p).Subscribe(_ =>
             {
@@ -147,6 +148,16 @@ public sealed class PauseController(
         {
             _countdown.Node.KillTweens();
             _countdown.Node.TweenFloat(1.6f, 1f, 0.35f, s => _countdown.Node.Transform.LocalScale = new Vector3(s, s, 1f), Ease.OutBack);
+        }
+    }
+
+    // The HUD's corner button pauses now: it shows two bars instead of the back arrow.
+    private static void ShowPauseGlyph(Button button)
+    {
+        button.Node.Find("Icon")?.SetActive(false);
+        foreach (var x in new[] { -17f, 17f })
+        {
+            UiFactory.Panel(button.Node, "PauseBar", UiFactory.Center, new Vector2(x, 0), new Vector2(22, 64), Color.White, 8f, shadow: false);
         }
     }
 
