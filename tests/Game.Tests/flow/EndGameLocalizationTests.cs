@@ -48,6 +48,15 @@ public partial class EndGameLocalizationTests(EndGameLocalizationTests.Game game
         views.GoToView(ViewConstants.Splash, ViewAction.Ignore);
         f.Frame(2);
 
+        // The pause screen and the question before quitting.
+        var pause = f.Scene.Resolve<Orvane.Shell.PauseController>();
+        pause.Pause.Open();
+        pause.QuitConfirm.Open();
+        f.Frame();
+        texts.AddRange(Texts(pause.Pause.Root, pause.QuitConfirm.Root));
+        pause.Pause.Hide();
+        pause.QuitConfirm.Hide();
+
         var patterns = localization.Languages.Single(l => l.code == code).terms.Values.Select(Pattern).ToList();
         var foreign = texts.Where(t => Words().IsMatch(t) && !patterns.Any(p => p.IsMatch(t))).Distinct().ToList();
         Assert.True(foreign.Count == 0, code + ": " + string.Join(" | ", foreign));
