@@ -22,7 +22,8 @@ public static class SimulateCommand
         var pools = new Option<string>("--pools") { Description = "Pool set to compose from: default or alt", DefaultValueFactory = _ => "default" };
         var game = new Option<string>("--game") { Description = "Which gameplay to play: whorlfire or knockwell", DefaultValueFactory = _ => "whorlfire" };
         var heap = new Option<bool>("--heap") { Description = "Also print the managed heap after each level (after a full collection), for soak runs" };
-        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap };
+        var bot = new Option<string>("--bot") { Description = "Who plays: skilled (the autoplay bot) or novice (reacts 0.35 s late, shaky aim, sees 6 blocks ahead)", DefaultValueFactory = _ => "skilled" };
+        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot };
         command.Validators.Add(result =>
         {
             if (result.GetValue(levels) < 1)
@@ -39,14 +40,19 @@ public static class SimulateCommand
             {
                 result.AddError("--pools must be default or alt");
             }
+
+            if (BotSkill.Named(result.GetValue(bot) ?? "skilled") is null)
+            {
+                result.AddError("--bot must be skilled or novice");
+            }
         });
         command.SetAction(result => result.GetValue(game) == "knockwell"
             ? KnockwellSimulation.Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out)
-            : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap)));
+            : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap), BotSkill.Named(result.GetValue(bot) ?? "skilled")));
         return command;
     }
 
-    public static int Run(int levels, int seed, string poolSet, TextWriter output, bool heap = false)
+    public static int Run(int levels, int seed, string poolSet, TextWriter output, bool heap = false, BotSkill? bot = null)
     {
         // The lines on stdout are the result; the log goes to stderr and keeps to warnings.
         using var loggers = LoggerFactory.Create(builder =>
@@ -67,7 +73,7 @@ public static class SimulateCommand
             return 2;
         }
 
-        var session = new HeadlessSession(content, seed, poolSet);
+        var session = new HeadlessSession(content, seed, poolSet, bot: bot);
         for (var level = 0; level < levels; level++)
         {
             var watch = Stopwatch.StartNew();

@@ -24,7 +24,7 @@ internal sealed class EndGameFixture : PlayedGameFixture
         : base(data, forceConsent ? ForcedConsentContent(data) : ShellFixture.Content, seed, autoplay, defaultWait: 1200, o => o with
         {
             Ads = new AdSubstituteSettings { Mode = mode, VideoSeconds = 1, InterstitialCloseAfterSeconds = 1, LoadSeconds = 0.2 },
-        })
+        }, autoplay ? null : PastOnboarding)
     {
         ReachHome();
         _subscriptions.Add(Scene.Resolve<IEndGameFlowEndedStream>().Subscribe(Results.Add));

@@ -10,13 +10,13 @@ namespace Game.Tests.flow;
 /// </summary>
 internal sealed class FlowFixture : PlayedGameFixture
 {
-    public FlowFixture(string dataFolder, int seed = 7, bool autoplay = true)
-        : this(dataFolder, seed, autoplay, new DebugLevelOptions())
+    public FlowFixture(string dataFolder, int seed = 7, bool autoplay = true, WhorlFire.WhorlFireContent? gameplay = null)
+        : this(dataFolder, seed, autoplay, new DebugLevelOptions(), gameplay)
     {
     }
 
-    private FlowFixture(string dataFolder, int seed, bool autoplay, DebugLevelOptions debug)
-        : base(dataFolder, ShellFixture.Content, seed, autoplay, defaultWait: 600, o => o with { Debug = debug })
+    private FlowFixture(string dataFolder, int seed, bool autoplay, DebugLevelOptions debug, WhorlFire.WhorlFireContent? gameplay)
+        : base(dataFolder, ShellFixture.Content, seed, autoplay, defaultWait: 600, o => o with { Debug = debug }, gameplay)
     {
         Debug = debug;
     }

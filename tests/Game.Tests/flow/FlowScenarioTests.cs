@@ -10,7 +10,7 @@ public class FlowScenarioTests
         var data = FlowFixture.NewDataFolder();
         var events = new List<string>();
         int credits;
-        using (var f = new FlowFixture(data, seed: 2))
+        using (var f = new FlowFixture(data, seed: 2, gameplay: Game.Tests.Flow.PlayedGameFixture.PastOnboarding))
         {
             f.ReachHome();
             var scene = f.Scene;
@@ -52,7 +52,7 @@ public class FlowScenarioTests
             collapsed);
 
         // A restart on the same folder carries on from the saved progression.
-        using var again = new FlowFixture(data, seed: 2);
+        using var again = new FlowFixture(data, seed: 2, gameplay: Game.Tests.Flow.PlayedGameFixture.PastOnboarding);
         again.ReachHome();
         again.Frame(2);
         Assert.Equal(2, again.User.Progression);

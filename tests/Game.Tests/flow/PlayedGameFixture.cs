@@ -21,9 +21,10 @@ namespace Game.Tests.Flow;
 internal abstract class PlayedGameFixture : IDisposable
 {
     private static WhorlFireContent? _content;
+    private static WhorlFireContent? _pastOnboarding;
     private readonly int _defaultWait;
 
-    protected PlayedGameFixture(string dataFolder, string contentFolder, int seed, bool autoplay, int defaultWait, Func<ShellOptions, ShellOptions> options)
+    protected PlayedGameFixture(string dataFolder, string contentFolder, int seed, bool autoplay, int defaultWait, Func<ShellOptions, ShellOptions> options, WhorlFireContent? gameplay = null)
     {
         _defaultWait = defaultWait;
         Plain = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName));
@@ -31,7 +32,7 @@ internal abstract class PlayedGameFixture : IDisposable
         Backend = new HeadlessBackend();
         Host = new GameHost(Backend);
         var config = ApplicationConfig.Load(contentFolder);
-        Gameboard = new WhorlFireGameboard(Content, SeedSource.FromSeed(seed), new GameboardPlayOptions { Autoplay = autoplay });
+        Gameboard = new WhorlFireGameboard(gameplay ?? Content, SeedSource.FromSeed(seed), new GameboardPlayOptions { Autoplay = autoplay });
         Shell = GameShell.Start(Host, config, options(new ShellOptions
         {
             ContentFolder = ShellFixture.Content,
@@ -43,6 +44,34 @@ internal abstract class PlayedGameFixture : IDisposable
     }
 
     public static WhorlFireContent Content => _content ??= WhorlFireContentLoader.Load(ShellFixture.Content);
+
+    /// <summary>
+    /// The shipped content without the onboarding pools, so level 1 plays the rounds of the levels
+    /// after it: scenarios that need a lost level get one from a ball left unsteered, which the
+    /// onboarding levels forgive.
+    /// </summary>
+    public static WhorlFireContent PastOnboarding => _pastOnboarding ??= WithoutOnboarding(Content);
+
+    private static WhorlFireContent WithoutOnboarding(WhorlFireContent content)
+    {
+        var sets = new Dictionary<string, PoolSetDefinition>(StringComparer.Ordinal);
+        foreach (var (name, set) in content.PoolSets)
+        {
+            var later = set.Pools.Where(static p => p.bounds.y is < 0 or > 1).ToArray();
+            var first = later.Min(static p => p.bounds.x);
+            sets[name] = set with { Pools = later.Select(p => p.bounds.x == first ? (p.rounds, (0, p.bounds.y)) : p).ToArray() };
+        }
+
+        return new WhorlFireContent
+        {
+            Assets = content.Assets,
+            Templates = content.Templates,
+            Builders = content.Builders,
+            Rounds = content.Rounds,
+            PoolSets = sets,
+            GameConfig = content.GameConfig,
+        };
+    }
 
     public PreferenceStore Plain { get; }
 

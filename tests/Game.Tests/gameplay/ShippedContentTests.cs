@@ -56,4 +56,35 @@ public class ShippedContentTests
         static string Signature(PoolSetDefinition set) => string.Join("|", set.Pools.Select(p => $"{p.bounds}:{string.Join(",", p.rounds.Select(r => r.Name))}"));
         Assert.NotEqual(Signature(Content.PoolSets["default"]), Signature(Content.PoolSets["alt"]));
     }
+
+    [Theory]
+    [InlineData("default")]
+    [InlineData("alt")]
+    public void The_first_two_levels_hold_no_indestructible_obstacle_and_start_a_few_seconds_in(string poolSet)
+    {
+        for (var seed = 1; seed <= 2; seed++)
+        {
+            var session = new HeadlessSession(Content, seed, poolSet);
+            for (var level = 0; level <= 1; level++)
+            {
+                session.Load(level);
+                var physics = session.Physics;
+                physics.StartSimulation();
+                session.Bot.Begin(physics);
+                var firstLine = float.PositiveInfinity;
+                while (physics.Simulating && physics.SimulatedStep < 40_000)
+                {
+                    session.Bot.Frame(physics, HeadlessSession.FrameTime);
+                    physics.Tick(HeadlessSession.FrameTime);
+                    foreach (var obstacle in physics.ObstacleManager.LivingObstacles)
+                    {
+                        Assert.False(obstacle.NoLife, $"level {level}, seed {seed}: {obstacle}");
+                        firstLine = MathF.Min(firstLine, obstacle.Rect.YMin);
+                    }
+                }
+
+                Assert.True(firstLine >= 3f * Content.GameConfig.speed, $"level {level}, seed {seed}: first line at z {firstLine}");
+            }
+        }
+    }
 }

@@ -11,10 +11,12 @@ namespace WhorlFire;
 public sealed class Autopilot
 {
     private const int Candidates = 41;
-    private const float Horizon = 8f;
-    private const float Margin = 0.03f;
+    private const float JumpWithin = 0.3f;
 
     private readonly float _maxLateralSpeed;
+    private readonly BotSkill _skill;
+    private readonly Random? _noise;
+    private readonly Queue<Decision> _pending = new(8);
     private readonly Dictionary<BaseObstacleBehaviour, float> _lastX = new(128);
     private readonly Dictionary<BaseObstacleBehaviour, float> _velocity = new(128);
     private readonly List<Seen> _seen = new(128);
@@ -25,18 +27,31 @@ public sealed class Autopilot
     private float _target;
     private float _sinceDecision;
     private float _danger;
+    private float _clock;
 
-    /// <param name="maxLateralSpeed">How fast the bot's finger moves, in lateral units per second.</param>
-    /// <param name="reactionTime">Seconds between two decisions, as a player's reaction time.</param>
-    public Autopilot(float maxLateralSpeed = 2.2f, float reactionTime = 0.1f)
+    public Autopilot()
+        : this(BotSkill.Skilled)
     {
-        _maxLateralSpeed = maxLateralSpeed;
-        _reactionTime = reactionTime;
     }
+
+    /// <param name="skill">How well it plays.</param>
+    /// <param name="seed">Seed of its unsteadiness, when the skill has any.</param>
+    public Autopilot(BotSkill skill, int seed = 1)
+    {
+        _skill = skill;
+        _maxLateralSpeed = skill.MaxLateralSpeed;
+        _reactionTime = skill.DecisionInterval;
+        _noise = skill.Noise > 0 ? new Random(seed) : null;
+    }
+
+    public BotSkill Skill => _skill;
 
     public int Jumps { get; private set; }
 
     private readonly record struct Seen(Rect Rect, float Velocity, int Life, bool NoLife);
+
+    /// <summary>A look at the screen, acted on once the reaction delay has passed.</summary>
+    private readonly record struct Decision(float At, float Target, bool Jump);
 
     /// <summary>Starts a drag, as a finger landing on the screen when the level starts.</summary>
     public void Begin(Physics physics)
@@ -48,6 +63,8 @@ public sealed class Autopilot
         _target = 0;
         _danger = 0;
         _sinceDecision = float.PositiveInfinity;
+        _clock = 0;
+        _pending.Clear();
         Jumps = 0;
         physics.Ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _dragStart, null, false, true, Vector2.Zero));
     }
@@ -60,11 +77,34 @@ public sealed class Autopilot
         var ball = physics.Ball;
         var pos = ball.GetBallPosition();
         _sinceDecision += dt;
+        _clock += dt;
         if (_sinceDecision >= _reactionTime)
         {
             _sinceDecision = 0;
+            var target = _target;
             Decide(physics, data, pos);
-            if (_danger > 0 && _danger < 0.3f && !ball.Jumping && !ball.Rolling && !physics.SpeedBonusActive)
+            if (_skill.ReactionDelay <= 0)
+            {
+                if (_danger > 0 && _danger < JumpWithin && !ball.Jumping && !ball.Rolling && !physics.SpeedBonusActive)
+                {
+                    Jump(ball);
+                    return;
+                }
+            }
+            else
+            {
+                // The hand follows the eye late: what was seen now is done after the delay, aimed
+                // less surely, and a jump is decided while the obstacle is still that much further.
+                _pending.Enqueue(new Decision(_clock + _skill.ReactionDelay, _target + Aim(), _danger > 0 && _danger < JumpWithin + _skill.ReactionDelay));
+                _target = target;
+            }
+        }
+
+        while (_pending.TryPeek(out var due) && due.At <= _clock)
+        {
+            _pending.Dequeue();
+            _target = due.Target;
+            if (due.Jump && !ball.Jumping && !ball.Rolling && !physics.SpeedBonusActive)
             {
                 Jump(ball);
                 return;
@@ -76,6 +116,19 @@ public sealed class Autopilot
 
         _current.X += move;
         ball.SetLaunchData(new LaunchData(_dragStart, _dragStart, _current, null, false, false, new Vector2(move, 0)));
+    }
+
+    /// <summary>A normally distributed aim error of the skill's spread.</summary>
+    private float Aim()
+    {
+        if (_noise is null)
+        {
+            return 0f;
+        }
+
+        var u = 1.0 - _noise.NextDouble();
+        var v = _noise.NextDouble();
+        return _skill.Noise * (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v));
     }
 
     private void Decide(Physics physics, PhysicsData data, float pos)
@@ -120,7 +173,7 @@ public sealed class Autopilot
         for (var i = 0; i < obstacles.Count; i++)
         {
             var obstacle = obstacles[i];
-            if (!obstacle.Visible || obstacle.Rect.YMax < z - 0.5f || obstacle.Rect.YMin > z + Horizon)
+            if (!obstacle.Visible || obstacle.Rect.YMax < z - 0.5f || obstacle.Rect.YMin > z + _skill.Horizon)
             {
                 continue;
             }
@@ -170,7 +223,7 @@ public sealed class Autopilot
                 var t = MathF.Max(0, tIn + ((tOut - tIn) * k / 2f));
                 var bx = pos + (Math.Sign(x - pos) * MathF.Min(MathF.Abs(x - pos), _maxLateralSpeed * t));
                 var shift = Math.Clamp(seen.Velocity * t, -2f, 2f);
-                if (Overlaps(seen.Rect, shift, bx, half.X + Margin))
+                if (Overlaps(seen.Rect, shift, bx, half.X + _skill.Margin))
                 {
                     hit = true;
                     break;

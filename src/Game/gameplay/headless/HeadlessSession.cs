@@ -6,8 +6,9 @@ namespace WhorlFire;
 
 /// <summary>
 /// Plays composed levels without a window, the way the game composes them: difficulty = level
-/// index, a given pool set, the default configuration, no upgrades. With a seed, every varying seed
-/// of the game is derived from it, so the same seed plays the same levels.
+/// index, a given pool set, the default configuration, no upgrades, played by a bot of a given
+/// skill. With a seed, every varying seed of the game is derived from it, so the same seed plays
+/// the same levels.
 /// </summary>
 public sealed class HeadlessSession
 {
@@ -17,11 +18,12 @@ public sealed class HeadlessSession
     private readonly LevelPools _pools;
     private readonly Random _composerRandom;
     private readonly List<IRound> _rounds = new(16);
-    private readonly Autopilot _bot = new();
+    private readonly Autopilot _bot;
 
-    public HeadlessSession(WhorlFireContent content, int seed, string poolSet = "default", bool presentation = false)
+    public HeadlessSession(WhorlFireContent content, int seed, string poolSet = "default", bool presentation = false, BotSkill? bot = null)
     {
         _content = content;
+        _bot = new Autopilot(bot ?? BotSkill.Skilled, seed);
         var seeds = SeedSource.FromSeed(seed);
         _pools = content.CreatePools(poolSet, new MemoryPreferences(), seeds.CreateStandardRandom());
         _composerRandom = seeds.CreateStandardRandom();
