@@ -8,7 +8,7 @@ using Orvane.Scenes;
 
 namespace Orvane.Shell;
 
-/// <summary>Feeds the gameboard's HUD: level number, round markers, gauge, score with its pops, diamonds, the start hints.</summary>
+/// <summary>Feeds the gameboard's HUD: level number, round markers, gauge, score with its pops, diamonds, the start hints and the crash title.</summary>
 public sealed class GameboardHud(
     GameScreens screens,
     LocalizationManager localization,
@@ -22,6 +22,8 @@ public sealed class GameboardHud(
     public ScoreAnimationBehaviour? ScorePops { get; private set; }
 
     public StartHint? StartHint { get; private set; }
+
+    public CrashTitle? CrashTitle { get; private set; }
 
     public void Initialize()
     {
@@ -39,6 +41,7 @@ public sealed class GameboardHud(
         ScorePops = pops.AddComponent(new ScoreAnimationBehaviour(score, ScorePop, screens.Score));
         screens.Diamonds.Node.AddComponent(new TMPCoinsAmountBehaviour(coins));
         StartHint = StartHint.Build(screens.GameboardLevel.Node.Parent!, localization, () => gameboard.Play?.WaitingForStart ?? false, gameboard.Physics);
+        CrashTitle = CrashTitle.Build(screens.GameboardLevel.Node.Parent!, localization, gameboard.Physics);
     }
 
     private static Label ScorePop(Engine.Scene.Node parent) =>
