@@ -16,6 +16,26 @@ public sealed class HeadlessRunTests
         Assert.DoesNotContain("wf-local-token", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_level_played_beside_stale_temp_files_is_on_the_disk_afterwards()
+    {
+        var data = AppProcess.NewTempFolder();
+        Directory.CreateDirectory(Path.Combine(data, Engine.Storage.SecurePreferenceStore.FileName + ".tmp"));
+        Directory.CreateDirectory(Path.Combine(data, Engine.Storage.PreferenceStore.FileName + ".tmp"));
+
+        var (exitCode, output) = AppProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--levels", "1", "--data-dir", data);
+
+        Assert.True(exitCode == 0, output);
+        var summary = System.Text.Json.JsonDocument.Parse(output.Split('\n').Single(l => l.StartsWith("{\"progression\"", StringComparison.Ordinal))).RootElement;
+        var secure = Engine.Storage.SecurePreferenceStore.Open(data);
+        var profile = Orvane.Common.DataStorage.LoadFromObscuredPref<Orvane.Common.User.UserData>(secure, secure.GetString(Orvane.Common.User.UserData.GuidPrefsKey));
+        Assert.NotNull(profile);
+        Assert.Equal(summary.GetProperty("progression").GetInt32(), (int)profile.progression);
+        Assert.Equal(summary.GetProperty("credits").GetInt32(), (int)profile.credits);
+        Assert.Equal(summary.GetProperty("bestScore").GetInt32(), Engine.Storage.PreferenceStore.Open(Path.Combine(data, Engine.Storage.PreferenceStore.FileName)).GetInt("bst_scr"));
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]

@@ -12,6 +12,9 @@ public interface ISecurePreferenceStore
 
     void DeleteKey(string key);
 
+    /// <summary>The keys that hold an entry, whether or not it passes its check.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+
     int GetInt(string key, int defaultValue = 0);
 
     void SetInt(string key, int value);

@@ -12,7 +12,7 @@ internal static class InstallKey
 {
     public static byte[] LoadOrCreate(string path, int storedValues, TimeProvider clock)
     {
-        var bytes = StoreFile.ReadIfPresent(path);
+        var bytes = StoreFile.ReadOrSetAside(path, "Secure preference key file", clock);
         if (bytes is not null)
         {
             if (TryParse(bytes, out var key))
@@ -20,8 +20,7 @@ internal static class InstallKey
                 return key;
             }
 
-            var aside = StoreFile.MoveAside(path, clock.GetUtcNow());
-            Log.Error($"Secure preference key file {path} could not be read; moved it to {aside}. A new key is made, so values saved under the old one read as absent.");
+            StoreFile.SetAside(path, "Secure preference key file", "not a key; a new key is made, so values saved under the old one read as absent until it is put back", clock);
         }
         else if (storedValues > 0)
         {
@@ -29,7 +28,16 @@ internal static class InstallKey
         }
 
         var created = RandomNumberGenerator.GetBytes(SecureValueCodec.InstallKeyLength);
-        StoreFile.WriteAtomically(path, Encoding.ASCII.GetBytes(Convert.ToBase64String(created) + "\n"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        try
+        {
+            StoreFile.WriteAtomically(path, Encoding.ASCII.GetBytes(Convert.ToBase64String(created) + "\n"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values of this run cannot reach the disk either; the game still plays.
+            Log.Error($"Secure preference key file {path} cannot be written ({e.Message}); values saved in this run will not be readable after it.");
+        }
+
         return created;
     }
 

@@ -34,13 +34,16 @@ public sealed class PreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Loads the store saved at <paramref name="path"/>. A missing file gives an empty store; a
-    /// file that cannot be parsed is moved aside (see <see cref="StoreFile.MoveAside"/>), logged
-    /// as an error, and the store starts empty.
+    /// file that cannot be parsed, or that is no regular readable file, is moved aside (see
+    /// <see cref="StoreFile.MoveAside"/>), logged as an error, and the store starts empty. A value
+    /// of another kind than an integer or a string reads as absent, and is kept on save.
     /// </summary>
     public static PreferenceStore Open(string path, TimeProvider? clock = null)
     {
+        clock ??= TimeProvider.System;
         var store = new PreferenceStore(Path.GetFullPath(path));
-        var bytes = StoreFile.ReadIfPresent(store._path!);
+        StoreFile.ClearStaleTemps(store._path!);
+        var bytes = StoreFile.ReadOrSetAside(store._path!, "Preference file", clock);
         if (bytes is null)
         {
             return store;
@@ -53,24 +56,32 @@ public sealed class PreferenceStore : IPreferenceStore
         catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
             store._values.Clear();
-            var aside = StoreFile.MoveAside(store._path!, (clock ?? TimeProvider.System).GetUtcNow());
-            Log.Error($"Preference file {store._path} could not be read ({e.Message}); moved it to {aside} and starting empty.");
+            StoreFile.SetAside(store._path!, "Preference file", e.Message, clock);
+            return store;
+        }
+
+        foreach (var (key, value) in store._values)
+        {
+            if (value.Raw is not null)
+            {
+                Log.Warning($"Preference \"{key}\" holds neither a 32-bit integer nor a string; it reads as absent and is kept as it is.");
+            }
         }
 
         return store;
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.TryGetValue(key, out var v) && v.Raw is null;
 
     public void DeleteKey(string key) => _values.Remove(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Text is null ? v.Number : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Text is null && v.Raw is null ? v.Number : defaultValue;
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = new Value(value, null);
+        _values[key] = new Value(value, null, null);
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -80,7 +91,7 @@ public sealed class PreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        _values[key] = new Value(0, value);
+        _values[key] = new Value(0, value, null);
     }
 
     public void Save()
@@ -96,7 +107,12 @@ public sealed class PreferenceStore : IPreferenceStore
             json.WriteStartObject();
             foreach (var (key, value) in _values)
             {
-                if (value.Text is null)
+                if (value.Raw is not null)
+                {
+                    json.WritePropertyName(key);
+                    json.WriteRawValue(value.Raw, skipInputValidation: true);
+                }
+                else if (value.Text is null)
                 {
                     json.WriteNumber(key, value.Number);
                 }
@@ -114,7 +130,8 @@ public sealed class PreferenceStore : IPreferenceStore
 
     private static void Parse(ReadOnlySpan<byte> bytes, Dictionary<string, Value> into)
     {
-        var reader = new Utf8JsonReader(bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes);
+        var json = bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+        var reader = new Utf8JsonReader(json);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw new InvalidDataException("expected a JSON object");
@@ -124,12 +141,23 @@ public sealed class PreferenceStore : IPreferenceStore
         {
             var key = reader.GetString()!;
             reader.Read();
-            into[key] = reader.TokenType switch
+            if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number))
             {
-                JsonTokenType.Number when reader.TryGetInt32(out var number) => new Value(number, null),
-                JsonTokenType.String => new Value(0, reader.GetString()),
-                _ => throw new InvalidDataException($"\"{key}\" holds neither a 32-bit integer nor a string"),
-            };
+                into[key] = new Value(number, null, null);
+            }
+            else if (reader.TokenType == JsonTokenType.String)
+            {
+                into[key] = new Value(0, reader.GetString(), null);
+            }
+            else
+            {
+                // A value of another kind (a fraction, a big number, an array) is kept byte for
+                // byte so that nothing a newer version or a hand edit put there is lost.
+                var start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                var end = (int)reader.BytesConsumed;
+                into[key] = new Value(0, null, System.Text.Encoding.UTF8.GetString(json[start..end]));
+            }
         }
 
         // Anything after the object is reported by the reader itself.
@@ -138,6 +166,9 @@ public sealed class PreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>An integer when <see cref="Text"/> is null, else a string.</summary>
-    private readonly record struct Value(int Number, string? Text);
+    /// <summary>
+    /// An integer when <see cref="Text"/> and <see cref="Raw"/> are null, a string when
+    /// <see cref="Text"/> is set, else the JSON text of a value of another kind.
+    /// </summary>
+    private readonly record struct Value(int Number, string? Text, string? Raw);
 }

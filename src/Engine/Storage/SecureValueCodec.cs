@@ -39,6 +39,12 @@ internal sealed class SecureValueCodec
     /// <summary>The plain bytes of <paramref name="entry"/>, or null when it fails its check.</summary>
     public byte[]? Open(string key, SecureEntry entry)
     {
+        // An entry read from a file may lack a field; it fails like a wrong signature.
+        if (entry.Type is null || entry.Data is null || entry.Signature is null)
+        {
+            return null;
+        }
+
         byte[] data;
         byte[] signature;
         try

@@ -102,11 +102,13 @@ public sealed class PlayerPrefsStream
         try
         {
             store.Save();
+            SaveResults.Report(true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory and the next save stores it; the game goes on.
             Log.Exception(e);
+            SaveResults.Report(false);
         }
 
         if (subjects.TryGetValue(key, out var subject))

@@ -93,10 +93,6 @@ public sealed class PreferenceStoreTests : IDisposable
         { "truncated", "{\"ltk\":3,\"bst_scr\":12"u8.ToArray() },
         { "garbage", [0xFF, 0xFE, 0x00, 0x13, 0x80, 0x7B] },
         { "not an object", "[1,2]"u8.ToArray() },
-        { "a fraction", "{\"ltk\":5.5}"u8.ToArray() },
-        { "beyond 32 bits", "{\"ltk\":4294967296}"u8.ToArray() },
-        { "a nested object", "{\"ltk\":{}}"u8.ToArray() },
-        { "a boolean", "{\"ltk\":true}"u8.ToArray() },
         { "trailing text", "{\"ltk\":3} and more"u8.ToArray() },
         { "invalid utf-8 in a key", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
     };
@@ -120,6 +116,110 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         Assert.Equal(1, PreferenceStore.Open(_path).GetInt("ltk"));
         Assert.Equal(contents, File.ReadAllBytes(aside));
+    }
+
+    [Theory]
+    [InlineData("5.5")]
+    [InlineData("4294967296")]
+    [InlineData("99999999999999999999999")]
+    [InlineData("[1,[2,\"x\"]]")]
+    [InlineData("{\"a\":{}}")]
+    [InlineData("true")]
+    [InlineData("null")]
+    public void A_value_of_another_kind_reads_as_absent_for_its_key_only_and_is_kept_on_save(string value)
+    {
+        File.WriteAllText(_path, "{\"GdprState\":1,\"ltk\":" + value + ",\"bst_scr\":12,\"s\":\"x\"}");
+        using var log = Log.Capture();
+
+        var store = PreferenceStore.Open(_path);
+
+        Assert.Equal(1, store.GetInt("GdprState"));
+        Assert.Equal(12, store.GetInt("bst_scr"));
+        Assert.Equal("x", store.GetString("s"));
+        Assert.False(store.HasKey("ltk"));
+        Assert.Equal(-1, store.GetInt("ltk", -1));
+        Assert.Equal("d", store.GetString("ltk", "d"));
+        Assert.Contains("\"ltk\"", Assert.Single(log.Warnings), StringComparison.Ordinal);
+        Assert.Empty(log.Errors);
+
+        store.SetInt("bst_scr", 13);
+        store.Save();
+        Assert.Contains("\"ltk\":" + value, File.ReadAllText(_path), StringComparison.Ordinal);
+        Assert.Equal(13, PreferenceStore.Open(_path).GetInt("bst_scr"));
+
+        store.SetInt("ltk", 2);
+        store.Save();
+        Assert.Equal(2, PreferenceStore.Open(_path).GetInt("ltk"));
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles.Kinds), MemberType = typeof(UnusableFiles))]
+    public void A_store_file_that_is_no_regular_file_is_moved_aside_with_one_error_and_the_store_starts_empty(string kind)
+    {
+        UnusableFiles.Make(kind, _path);
+        using var log = Log.Capture();
+
+        var store = UnusableFiles.OpenWithin(() => PreferenceStore.Open(_path, new FixedClock()));
+
+        var aside = _path + ".corrupt-" + FixedClock.MomentStamp;
+        Assert.True(Path.Exists(aside) || File.ResolveLinkTarget(aside, false) is not null);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(_path, error, StringComparison.Ordinal);
+        Assert.Contains(aside, error, StringComparison.Ordinal);
+        Assert.False(store.HasKey("ltk"));
+        store.SetInt("ltk", 1);
+        store.Save();
+        Assert.Equal(1, PreferenceStore.Open(_path).GetInt("ltk"));
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a read-only file")]
+    [InlineData("a file of a killed save")]
+    public void A_stale_temp_file_of_any_kind_does_not_stop_a_save_and_leaves_nothing_behind(string stale)
+    {
+        var temp = _path + ".tmp";
+        switch (stale)
+        {
+            case "a folder":
+                Directory.CreateDirectory(temp);
+                break;
+            case "a read-only file":
+                File.WriteAllText(temp, "{\"half");
+                File.SetAttributes(temp, FileAttributes.ReadOnly);
+                break;
+            default:
+                temp = _path + ".4f2a9c01d3e5.tmp";
+                File.WriteAllText(temp, "{\"half");
+                break;
+        }
+
+        var store = PreferenceStore.Open(_path);
+        store.SetInt("ltk", 4);
+        store.Save();
+
+        Assert.Equal(4, PreferenceStore.Open(_path).GetInt("ltk"));
+        Assert.Equal([PreferenceStore.FileName], _folder.FileNames());
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_throws_leaves_no_temp_and_the_next_save_stores_everything()
+    {
+        var store = PreferenceStore.Open(_path);
+        store.SetInt("ltk", 1);
+        store.Save();
+        File.Delete(_path);
+        Directory.CreateDirectory(_path);
+
+        store.SetInt("bst_scr", 9);
+        Assert.ThrowsAny<IOException>(store.Save);
+        Assert.Empty(_folder.FileNames());
+
+        Directory.Delete(_path);
+        store.Save();
+        var reopened = PreferenceStore.Open(_path);
+        Assert.Equal(1, reopened.GetInt("ltk"));
+        Assert.Equal(9, reopened.GetInt("bst_scr"));
     }
 
     [Fact]

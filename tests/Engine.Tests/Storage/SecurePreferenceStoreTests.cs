@@ -31,6 +31,7 @@ public sealed class SecurePreferenceStoreTests : IDisposable
         store.SetInt("spentitem", int.MinValue);
         store.SetLong("ach_assiduity", long.MaxValue);
         store.SetBool("ach_i_step", true);
+        store.SetBool("ach_off", false);
         store.SetString("itemUsed", "ball_é🎯");
         store.SetInt("gone", 1);
         store.DeleteKey("gone");
@@ -45,6 +46,7 @@ public sealed class SecurePreferenceStoreTests : IDisposable
         Assert.Equal(int.MinValue, reopened.GetInt("spentitem"));
         Assert.Equal(long.MaxValue, reopened.GetLong("ach_assiduity"));
         Assert.True(reopened.GetBool("ach_i_step"));
+        Assert.False(reopened.GetBool("ach_off", true));
         Assert.Equal("ball_é🎯", reopened.GetString("itemUsed"));
         Assert.False(reopened.HasKey("gone"));
     }
@@ -76,6 +78,42 @@ public sealed class SecurePreferenceStoreTests : IDisposable
         Assert.DoesNotContain(Guid, text, StringComparison.Ordinal);
         Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes(Guid)), text, StringComparison.Ordinal);
         Assert.DoesNotContain(Convert.ToBase64String(Encoding.UTF8.GetBytes("credits=1500")), text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_mask_differs_from_key_to_key_and_from_block_to_block()
+    {
+        var store = SecurePreferenceStore.Open(_folder.Path);
+        store.SetBytes("a", new byte[64]);
+        store.SetBytes("b", new byte[64]);
+        store.Save();
+
+        var file = JsonNode.Parse(File.ReadAllText(_path))!;
+        var a = Convert.FromBase64String(file["a"]!["data"]!.GetValue<string>());
+        var b = Convert.FromBase64String(file["b"]!["data"]!.GetValue<string>());
+
+        Assert.NotEqual(a, b);
+        Assert.NotEqual(a[..32], a[32..]);
+        Assert.Equal(new byte[64], SecurePreferenceStore.Open(_folder.Path).GetBytes("a"));
+    }
+
+    [Theory]
+    [InlineData("coinsi", "nt")]
+    [InlineData("coin", "sint")]
+    public void A_value_moved_to_a_key_and_type_that_join_to_the_same_text_fails_its_check(string key, string type)
+    {
+        SaveCoinsAndBonus();
+        Edit(file =>
+        {
+            var moved = file["coins"]!.DeepClone();
+            moved["type"] = type;
+            file[key] = moved;
+        });
+
+        var store = SecurePreferenceStore.Open(_folder.Path);
+
+        Assert.False(store.HasKey(key));
+        Assert.Equal(1500, store.GetInt("coins"));
     }
 
     public static TheoryData<string, Action<JsonObject>> Tamperings => new()
@@ -203,32 +241,128 @@ public sealed class SecurePreferenceStoreTests : IDisposable
         Assert.Equal(2, log.Warnings.Count());
     }
 
-    public static TheoryData<string, string> UnparsableFiles => new()
+    public static TheoryData<string, Func<string, string>> UnparsableFiles => new()
     {
-        { "empty", "" },
-        { "truncated", "{\"coins\":{\"type\":\"int\",\"da" },
-        { "an entry that is not an object", "{\"coins\":5}" },
-        { "an entry without a signature", "{\"coins\":{\"type\":\"int\",\"data\":\"AAAA\"}}" },
-        { "an entry with a field of another type", "{\"coins\":{\"type\":1,\"data\":\"AAAA\",\"sig\":\"AAAA\"}}" },
-        { "an unknown field", "{\"coins\":{\"type\":\"int\",\"data\":\"AAAA\",\"sig\":\"AAAA\",\"x\":\"\"}}" },
+        { "empty", _ => "" },
+        { "not JSON", _ => "coins=1500" },
+        { "truncated after a whole entry", saved => saved[..(saved.LastIndexOf("\"data\"", StringComparison.Ordinal) + 4)] },
+        { "not an object", _ => "[1,2]" },
     };
 
     [Theory]
     [MemberData(nameof(UnparsableFiles))]
-    public void An_unparsable_file_is_moved_aside_and_the_store_starts_empty_with_its_key(string _, string contents)
+    public void An_unparsable_file_is_moved_aside_and_the_store_starts_empty_with_its_key(string _, Func<string, string> damage)
     {
-        SecurePreferenceStore.Open(_folder.Path);
+        SaveCoinsAndBonus();
         var key = File.ReadAllText(_keyPath);
+        var contents = damage(File.ReadAllText(_path));
         File.WriteAllText(_path, contents);
         using var log = Log.Capture();
 
         var store = SecurePreferenceStore.Open(_folder.Path, new FixedClock());
 
         Assert.Equal(contents, File.ReadAllText(_path + ".corrupt-" + FixedClock.MomentStamp));
+        Assert.False(File.Exists(_path));
         Assert.False(store.HasKey("coins"));
+        Assert.False(store.HasKey("bonus"));
         Assert.Contains(log.Errors, e => e.Contains(_path, StringComparison.Ordinal));
         Assert.Equal(key, File.ReadAllText(_keyPath));
         AssertANewValueSurvivesAReopen(store);
+    }
+
+    public static TheoryData<string, string, byte[]> UnreadableEntries => new()
+    {
+        { "an unknown extra entry", "\"extra\"", "\"extra\":5"u8.ToArray() },
+        { "an entry that is not an object", "\"coins\"", "\"coins\":[1]"u8.ToArray() },
+        { "an extra field", "\"coins\"", "\"coins\":{\"type\":\"int\",\"data\":\"AAAA\",\"sig\":\"AAAA\",\"x\":\"\"}"u8.ToArray() },
+        { "a GUID of the wrong type", "\"GUID\"", "\"GUID\":{\"type\":1,\"data\":\"AAAA\",\"sig\":\"AAAA\"}"u8.ToArray() },
+        { "no signature", "\"coins\"", "\"coins\":{\"type\":\"int\",\"data\":\"AAAA\"}"u8.ToArray() },
+        { "no type", "\"coins\"", "\"coins\":{\"data\":\"AAAA\",\"sig\":\"AAAA\"}"u8.ToArray() },
+        { "no data", "\"coins\"", "\"coins\":{\"type\":\"int\",\"sig\":\"AAAA\"}"u8.ToArray() },
+        { "a name that is not UTF-8", "byte", [(byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'{', (byte)'}'] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableEntries))]
+    public void An_entry_that_cannot_be_read_is_reported_and_copied_aside_and_the_others_load(string _, string named, byte[] entry)
+    {
+        SaveCoinsAndBonus();
+        var saved = File.ReadAllBytes(_path);
+        var bonusOnly = JsonNode.Parse(saved)!.AsObject();
+        bonusOnly.Remove("coins");
+        byte[] contents = [.. Encoding.UTF8.GetBytes(bonusOnly.ToJsonString()[..^1] + ","), .. entry, (byte)'}'];
+        File.WriteAllBytes(_path, contents);
+        using var log = Log.Capture();
+
+        var store = SecurePreferenceStore.Open(_folder.Path, new FixedClock());
+
+        Assert.Equal(40, store.GetInt("bonus"));
+        Assert.False(store.HasKey("coins"));
+        Assert.Equal(-1, store.GetInt("coins", -1));
+        Assert.Equal("", store.GetString("GUID"));
+        Assert.Empty(store.GetBytes("coins"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+        Assert.Empty(log.Warnings);
+        Assert.Equal(contents, File.ReadAllBytes(_path + ".corrupt-" + FixedClock.MomentStamp));
+
+        store.Save();
+        using var again = Log.Capture();
+        Assert.Equal(40, SecurePreferenceStore.Open(_folder.Path).GetInt("bonus"));
+        Assert.Empty(again.Entries);
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles.Kinds), MemberType = typeof(UnusableFiles))]
+    public void A_store_file_or_key_file_that_is_no_regular_file_is_moved_aside_with_one_error(string kind)
+    {
+        using (var log = Log.Capture())
+        {
+            UnusableFiles.Make(kind, _path);
+            var store = UnusableFiles.OpenWithin(() => SecurePreferenceStore.Open(_folder.Path, new FixedClock()));
+
+            Assert.Contains(_path, Assert.Single(log.Errors), StringComparison.Ordinal);
+            Assert.False(store.HasKey("coins"));
+            AssertANewValueSurvivesAReopen(store);
+        }
+
+        File.Move(_keyPath, _keyPath + ".old");
+        UnusableFiles.Make(kind, _keyPath);
+        using (var log = Log.Capture())
+        {
+            var store = UnusableFiles.OpenWithin(() => SecurePreferenceStore.Open(_folder.Path, new FixedClock()));
+
+            Assert.Contains(log.Errors, e => e.Contains(_keyPath, StringComparison.Ordinal));
+            Assert.False(store.HasKey("fresh"));
+            AssertANewValueSurvivesAReopen(store);
+        }
+    }
+
+    [Fact]
+    public void A_value_that_fails_its_check_is_kept_when_set_again_and_comes_back_with_its_key_file()
+    {
+        var store = SecurePreferenceStore.Open(_folder.Path);
+        store.SetString("GUID", Guid);
+        store.SetInt("coins", 1500);
+        store.Save();
+        File.Move(_keyPath, _keyPath + ".saved");
+
+        // A new key: the old values fail their check; the game sets new ones over them.
+        var lost = SecurePreferenceStore.Open(_folder.Path);
+        lost.SetString("GUID", "new user");
+        lost.DeleteKey("coins");
+        lost.Save();
+        Assert.Equal("new user", SecurePreferenceStore.Open(_folder.Path).GetString("GUID"));
+
+        File.Move(_keyPath + ".saved", _keyPath, overwrite: true);
+        using var log = Log.Capture();
+        var restored = SecurePreferenceStore.Open(_folder.Path);
+
+        Assert.Equal(Guid, restored.GetString("GUID"));
+        Assert.Equal(1500, restored.GetInt("coins"));
+        Assert.Contains(log.Warnings, w => w.Contains("\"GUID\"", StringComparison.Ordinal));
+        restored.Save();
+        Assert.Equal(Guid, SecurePreferenceStore.Open(_folder.Path).GetString("GUID"));
     }
 
     private void SaveCoinsAndBonus()

@@ -25,7 +25,7 @@ public sealed class UserLoginController(
         var guid = store.GetString(UserData.GuidPrefsKey);
         if (guid.Length == 0)
         {
-            return null;
+            return FindIntactProfile();
         }
 
         if (!store.HasKey(guid))
@@ -43,5 +43,33 @@ public sealed class UserLoginController(
         }
 
         return new User(data, localization, store);
+    }
+
+    // Only the identifier failed (tampered, unreadable, or signed under a lost key): a profile
+    // that still verifies is this player's, so it is kept instead of starting again at level 1.
+    private User? FindIntactProfile()
+    {
+        UserData? best = null;
+        foreach (var key in store.Keys)
+        {
+            if (!System.Guid.TryParseExact(key, "D", out _) || !store.HasKey(key))
+            {
+                continue;
+            }
+
+            if (DataStorage.LoadFromObscuredPref<UserData>(store, key) is { } data && data.guid == key && (best is null || data.progression > best.progression))
+            {
+                best = data;
+            }
+        }
+
+        if (best is null)
+        {
+            return null;
+        }
+
+        Log.Warning($"The stored user identifier cannot be read; continuing with the intact profile of user {best.guid}");
+        store.SetString(UserData.GuidPrefsKey, best.guid);
+        return new User(best, localization, store);
     }
 }

@@ -46,6 +46,10 @@ public sealed class GameShell : ISceneLoader, IDisposable
             new InGameNotificationInstaller(notice, checkedIcon), .. gameplay]);
         Notifications = Application.Resolve<IInGameNotificationStream>();
         NotificationPanel = Application.Resolve<InGameNotificationPanel>();
+
+        // Wired before any context saves: the first profile write can already fail.
+        _disposable.Add(SaveResults.FailuresToTell(SaveResults.Stream).Subscribe(_ =>
+            Notifications.ShowNotification(Localization.GetTranslation("Notice/SaveFailed"), UiSprite.Icon(UiIcons.Close), false)));
         Events = Application.Resolve<UiEventSystem>();
         Boot = BootScreen.Build(host.World.Root, Localization, host);
         LoadGame = Boot.Root.AddComponent(new LoadGame(host, config, Application.Resolve<IAttributionClient>(), Application.Resolve<GDPR>(), Boot.Elements, this));

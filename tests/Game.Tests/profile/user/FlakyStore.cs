@@ -15,6 +15,8 @@ internal sealed class FlakyStore : ISecurePreferenceStore
 
     public void DeleteKey(string key) => _inner.DeleteKey(key);
 
+    public IReadOnlyCollection<string> Keys => _inner.Keys;
+
     public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
 
     public void SetInt(string key, int value) => _inner.SetInt(key, value);

@@ -69,6 +69,8 @@ public class UserTests
         var (user, store, moves) = NewUser(30);
         store.FailSaves = true;
         using var cap = Log.Capture();
+        var results = new List<bool>();
+        using var _ = SaveResults.Stream.Subscribe(results.Add);
 
         Assert.False(user.UseCredits(10, "item"));
         Assert.False(user.UseHint(5, 77, 3, 1, "normal"));
@@ -77,6 +79,77 @@ public class UserTests
         Assert.Equal(0, user.GetUsedHint());
         Assert.Empty(moves);
         Assert.Contains(cap.Errors, e => e.Contains("disk full", StringComparison.Ordinal));
+        Assert.Contains(false, results);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("ok ok", 0)]
+    [InlineData("fail", 1)]
+    [InlineData("fail fail fail", 1)]
+    [InlineData("ok fail fail ok fail", 2)]
+    public void A_failing_save_is_told_once_until_a_save_succeeds_again(string saves, int notices)
+    {
+        var results = new Subject<bool>();
+        var told = 0;
+        using var _ = SaveResults.FailuresToTell(results).Subscribe(_ => told++);
+
+        foreach (var save in saves.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            results.OnNext(save == "ok");
+        }
+
+        Assert.Equal(notices, told);
+    }
+
+    [Theory]
+    [InlineData("its signature changed")]
+    [InlineData("it is unreadable")]
+    [InlineData("it is missing")]
+    public void Login_keeps_an_intact_profile_when_only_its_identifier_fails(string why)
+    {
+        var folder = Directory.CreateTempSubdirectory("whorlfire-login-").FullName;
+        try
+        {
+            var first = new UserLoggedStream();
+            var store = Engine.Storage.SecurePreferenceStore.Open(folder);
+            new UserLoginController(first, Config(12), Languages(), store).Initialize();
+            User? player = null;
+            first.Subscribe(u => player = u);
+            player!.Progression = 6;
+
+            var path = Path.Combine(folder, Engine.Storage.SecurePreferenceStore.FileName);
+            var file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            var guidEntry = file[UserData.GuidPrefsKey]!;
+            switch (why)
+            {
+                case "its signature changed":
+                    var sig = guidEntry["sig"]!.GetValue<string>();
+                    guidEntry["sig"] = (sig[0] == 'A' ? "B" : "A") + sig[1..];
+                    break;
+                case "it is unreadable":
+                    guidEntry["type"] = 1;
+                    break;
+                default:
+                    // The profile entry is re-signed as it was under the new key; the identifier is not.
+                    file.Remove(UserData.GuidPrefsKey);
+                    break;
+            }
+
+            File.WriteAllText(path, file.ToJsonString());
+            var second = new UserLoggedStream();
+            using var cap = Log.Capture();
+            new UserLoginController(second, Config(0), Languages(), Engine.Storage.SecurePreferenceStore.Open(folder)).Initialize();
+            User? again = null;
+            second.Subscribe(u => again = u);
+
+            Assert.Equal((player.Guid, 12, 6), (again!.Guid, again.Credits, again.Progression));
+            Assert.Contains(cap.Warnings, w => w.Contains(player.Guid, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
