@@ -1,7 +1,7 @@
 namespace Engine.Storage;
 
 /// <summary>What a path names, as far as a store cares.</summary>
-internal enum FileKind
+public enum FileKind
 {
     Missing,
     Regular,

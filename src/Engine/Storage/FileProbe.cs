@@ -7,7 +7,7 @@ namespace Engine.Storage;
 /// Tells a regular file from a folder, a device or a pipe without opening it. The runtime's file
 /// API does not say; on Linux the kernel's statx does, with one layout on every architecture.
 /// </summary>
-internal static class FileProbe
+public static class FileProbe
 {
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Storage;
+using Orvane.Common.RemoteConfig;
 
 namespace Ads;
 
@@ -7,7 +8,7 @@ namespace Ads;
 /// The rewarded cap and bonus. The cap period lives in the plain store: when it started
 /// ("ar_cdsk", UTC ticks) and how many videos were rewarded in it ("ar_cdvk").
 /// </summary>
-public sealed class RewardedConfig
+public sealed class RewardedConfig : IValidatedRecord
 {
     public const string StartKey = "ar_cdsk";
     public const string CountKey = "ar_cdvk";
@@ -60,6 +61,12 @@ public sealed class RewardedConfig
         store.SetInt(CountKey, count);
         store.Save();
     }
+
+    // A bonus is added to the balance: a huge one would overflow it.
+    public RecordFault? Check() => RecordFault.First(
+        ("coolDownInMinutes", coolDownInMinutes >= 0, "0 or more minutes"),
+        ("bonus", bonus is >= 0 and <= 1_000_000, "from 0 to 1000000 credits"),
+        ("countPerPeriod", countPerPeriod >= 0, "0 or more"));
 
     public override string ToString() =>
         FormattableString.Invariant($"coolDownInMinutes: {coolDownInMinutes}, bonus: {bonus}, countPerPeriod: {countPerPeriod}");

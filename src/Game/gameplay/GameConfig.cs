@@ -1,7 +1,9 @@
+using Orvane.Common.RemoteConfig;
+
 namespace WhorlFire;
 
 /// <summary>The gameplay's tuning, read from the remote key "gameConfig"; a field missing from the document stays 0.</summary>
-public sealed class GameConfig : IEquatable<GameConfig>
+public sealed partial class GameConfig : IEquatable<GameConfig>, IValidatedRecord
 {
     public float minLevelTargetDuration { get; init; }
 

@@ -91,25 +91,28 @@ public sealed class FirebaseLocalBridge : FirebaseBridge, IDisposable
 
     /// <summary>
     /// The remote values of a document: an object whose members are keys, each a string (kept
-    /// as it stands) or an object or array (kept as its compact text).
+    /// as it stands) or any other value (kept as its compact text, for its record to accept or
+    /// refuse). With <paramref name="knownKeys"/>, a key outside them is left out with a warning.
     /// </summary>
-    /// <exception cref="InvalidDataException">Not JSON, not an object, or a member of another kind.</exception>
-    public static Dictionary<string, string> ParseDocument(string text)
+    /// <exception cref="InvalidDataException">Not JSON, or not an object.</exception>
+    public static Dictionary<string, string> ParseDocument(string text, IEnumerable<string>? knownKeys = null)
     {
         if (Json.Deserialize(text) is not OrderedDictionary<string, object?> map)
         {
             throw new InvalidDataException("the document is not a JSON object");
         }
 
+        var known = knownKeys?.ToHashSet(StringComparer.Ordinal);
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in map)
         {
-            values[key] = value switch
+            if (known is not null && !known.Contains(key))
             {
-                string s => s,
-                OrderedDictionary<string, object?> or List<object?> => Json.Serialize(value),
-                _ => throw new InvalidDataException($"the value of '{key}' must be a string, an object or an array"),
-            };
+                Log.Warning($"Remote config key '{key}' is not one the game knows; it is ignored");
+                continue;
+            }
+
+            values[key] = value is string s ? s : Json.Serialize(value);
         }
 
         return values;
@@ -143,7 +146,7 @@ public sealed class FirebaseLocalBridge : FirebaseBridge, IDisposable
         Dictionary<string, string> values;
         try
         {
-            values = ParseDocument(fetch.Read.GetAwaiter().GetResult());
+            values = ParseDocument(fetch.Read.GetAwaiter().GetResult(), defaults.Keys.Concat(Orvane.Common.RemoteConfig.RemoteConfig.StringKeys));
         }
         catch (Exception e)
         {

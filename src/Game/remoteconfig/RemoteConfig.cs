@@ -13,6 +13,9 @@ public sealed class RemoteConfig : IRemoteConfig
 {
     private static readonly string[] _STRING_EXCEPTION = ["user_experiment", "level_design"];
 
+    /// <summary>The keys whose values are plain strings; the game knows them with or without a default.</summary>
+    public static IReadOnlyList<string> StringKeys => _STRING_EXCEPTION;
+
     private readonly Dictionary<string, object> _defaults = new(StringComparer.Ordinal);
     private readonly FirebaseRemoteConfig _remoteConfig;
 
@@ -60,9 +63,10 @@ public sealed class RemoteConfig : IRemoteConfig
 
     public T GetValue<T>(string name) where T : class, new()
     {
+        T record;
         try
         {
-            return JsonRecordMapper.Map<T>(GetValue(name));
+            record = JsonRecordMapper.Map<T>(GetValue(name));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
@@ -70,6 +74,15 @@ public sealed class RemoteConfig : IRemoteConfig
             Log.Exception(new InvalidDataException("Cannot read config '" + name + "' with value '" + text + "'", e));
             return GetDefaultValue<T>(name);
         }
+
+        // A readable value that breaks its record's rules is refused whole, like an unreadable one.
+        if (record is IValidatedRecord validated && validated.Check() is { } fault)
+        {
+            Log.Error($"Cannot use config '{name}': {fault}; the default plays on");
+            return GetDefaultValue<T>(name);
+        }
+
+        return record;
     }
 
     public T GetDefaultValue<T>(string name) where T : class, new()
@@ -77,7 +90,14 @@ public sealed class RemoteConfig : IRemoteConfig
         var text = _defaults.TryGetValue(name, out var value) ? value as string : null;
         try
         {
-            return JsonRecordMapper.Map<T>(text);
+            var record = JsonRecordMapper.Map<T>(text);
+            if (record is IValidatedRecord validated && validated.Check() is { } fault)
+            {
+                // A shipped mistake: the record is still the best value there is.
+                Log.Error($"The default of config '{name}' breaks a rule: {fault}");
+            }
+
+            return record;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {

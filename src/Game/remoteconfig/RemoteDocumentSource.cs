@@ -1,15 +1,28 @@
+using System.Net;
 using System.Net.Http.Headers;
+using System.Text;
+using Engine.Storage;
 
 namespace Firebase.RemoteConfig;
 
-/// <summary>A remote document read from a file, or by an HTTP GET with a time limit and a size cap.</summary>
+/// <summary>
+/// A remote document read from a file (a path or a file: address), or by an HTTP GET with a
+/// time limit and a size cap. Every failure says what is wrong in a designer's words.
+/// </summary>
 public sealed class RemoteDocumentSource : IRemoteDocumentSource
 {
     public const int MaxBytes = 1024 * 1024;
+    public const int MaxRedirects = 5;
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
     private readonly string _location;
     private readonly HttpMessageHandler? _handler;
+
+    static RemoteDocumentSource()
+    {
+        // Servers may declare any charset; the runtime alone knows only the Unicode ones and Latin-1.
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+    }
 
     public RemoteDocumentSource(string location, HttpMessageHandler? handler = null)
     {
@@ -17,7 +30,7 @@ public sealed class RemoteDocumentSource : IRemoteDocumentSource
         _handler = handler;
     }
 
-    public bool IsUrl => Uri.TryCreate(_location, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    public bool IsUrl => Uri.TryCreate(_location, UriKind.Absolute, out var uri) && IsHttp(uri);
 
     public string Describe() => _location;
 
@@ -27,7 +40,12 @@ public sealed class RemoteDocumentSource : IRemoteDocumentSource
         timeout.CancelAfter(Timeout);
         try
         {
-            return IsUrl ? await GetAsync(timeout.Token).ConfigureAwait(false) : await ReadFileAsync(timeout.Token).ConfigureAwait(false);
+            if (IsUrl)
+            {
+                return await GetAsync(new Uri(_location), timeout.Token).ConfigureAwait(false);
+            }
+
+            return await ReadFileAsync(LocalPath(), timeout.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
         {
@@ -35,40 +53,100 @@ public sealed class RemoteDocumentSource : IRemoteDocumentSource
         }
     }
 
-    private async Task<string> ReadFileAsync(CancellationToken cancellation)
+    private static bool IsHttp(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    // A path as typed, or the path of a file: address; any other address is refused by name.
+    private string LocalPath()
     {
-        var info = new FileInfo(_location);
-        if (!info.Exists)
+        if (Path.IsPathFullyQualified(_location) || !Uri.TryCreate(_location, UriKind.Absolute, out var uri) || uri.Scheme.Length < 2)
         {
-            throw new FileNotFoundException($"{_location} does not exist");
+            return _location;
         }
 
-        if (info.Length > MaxBytes)
+        if (uri.IsFile)
         {
-            throw new InvalidDataException($"{_location} is larger than {MaxBytes} bytes");
+            return uri.LocalPath;
         }
 
-        return await File.ReadAllTextAsync(_location, cancellation).ConfigureAwait(false);
+        throw new NotSupportedException($"{_location} is a {uri.Scheme}: address; give a file path, or an http: or https: address");
     }
 
-    private async Task<string> GetAsync(CancellationToken cancellation)
+    private async Task<string> ReadFileAsync(string path, CancellationToken cancellation)
     {
-        using var client = _handler is null ? new HttpClient() : new HttpClient(_handler, false);
+        switch (FileProbe.Of(path))
+        {
+            case FileKind.Missing:
+                throw new FileNotFoundException($"{_location} does not exist");
+            case FileKind.Directory:
+                throw new IOException($"{_location} is a folder, not a file");
+            case FileKind.Other:
+                throw new IOException($"{_location} is not a regular file (a device, a pipe or a socket)");
+        }
+
+        try
+        {
+            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
+            var bytes = await ReadCapped(stream, $"{_location} is larger than {MaxBytes} bytes", cancellation).ConfigureAwait(false);
+            return Decode(bytes, null);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"{_location} cannot be read: {e.Message}", e);
+        }
+    }
+
+    private async Task<string> GetAsync(Uri address, CancellationToken cancellation)
+    {
+        // Redirects are followed here, not by the handler, so that only http: and https: ones are.
+        using var client = _handler is null
+            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }, true)
+            : new HttpClient(_handler, false);
         client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
-        using var request = new HttpRequestMessage(HttpMethod.Get, _location);
-        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
-        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
+        for (var hop = 0; ; hop++)
         {
-            throw new HttpRequestException($"{_location} answered {(int)response.StatusCode} {response.ReasonPhrase}");
-        }
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
+            {
+                var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+                if (!IsHttp(next))
+                {
+                    throw new HttpRequestException($"{address} redirects to {next}, which is not an http: or https: address");
+                }
 
-        if (response.Content.Headers.ContentLength > MaxBytes)
-        {
-            throw new InvalidDataException($"{_location} sent more than {MaxBytes} bytes");
-        }
+                if (hop == MaxRedirects)
+                {
+                    throw new HttpRequestException($"{_location} redirects more than {MaxRedirects} times");
+                }
 
-        await using var stream = await response.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+                address = next;
+                continue;
+            }
+
+            if (!response.IsSuccessStatusCode)
+            {
+                throw new HttpRequestException($"{address} answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            }
+
+            if (response.Content.Headers.ContentLength > MaxBytes)
+            {
+                throw new InvalidDataException($"{address} sent more than {MaxBytes} bytes");
+            }
+
+            await using var stream = await response.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+            var bytes = await ReadCapped(stream, $"{address} sent more than {MaxBytes} bytes", cancellation).ConfigureAwait(false);
+            return Decode(bytes, response.Content.Headers.ContentType?.CharSet, address);
+        }
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) =>
+        status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    // Counts the bytes as they arrive: a source without a length (a device, a chunked answer) stops at the cap.
+    private static async Task<ArraySegment<byte>> ReadCapped(Stream stream, string tooBig, CancellationToken cancellation)
+    {
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
@@ -76,12 +154,32 @@ public sealed class RemoteDocumentSource : IRemoteDocumentSource
         {
             if (buffer.Length + read > MaxBytes)
             {
-                throw new InvalidDataException($"{_location} sent more than {MaxBytes} bytes");
+                throw new InvalidDataException(tooBig);
             }
 
             buffer.Write(chunk, 0, read);
         }
 
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return new ArraySegment<byte>(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    // The declared charset when there is one, else a byte order mark, else UTF-8.
+    private string Decode(ArraySegment<byte> bytes, string? charset, Uri? address = null)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"', ' '));
+            }
+            catch (ArgumentException)
+            {
+                throw new InvalidDataException($"{address?.ToString() ?? _location} declares the charset \"{charset}\", which is not known");
+            }
+        }
+
+        using var reader = new StreamReader(new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count), encoding, detectEncodingFromByteOrderMarks: string.IsNullOrWhiteSpace(charset));
+        return reader.ReadToEnd();
     }
 }

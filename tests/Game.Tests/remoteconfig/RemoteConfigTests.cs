@@ -70,6 +70,9 @@ public class RemoteConfigTests
         { "null as text", "{\"creditsRewardConfig\": \"null\"}" },
         { "empty text", "{\"creditsRewardConfig\": \"\"}" },
         { "nested garbage", "{\"creditsRewardConfig\": {\"step\": {\"x\": []}}}" },
+        { "a bare number", "{\"creditsRewardConfig\": 5, \"user_experiment\": \"B\"}" },
+        { "a boolean", "{\"creditsRewardConfig\": true}" },
+        { "null", "{\"creditsRewardConfig\": null}" },
     };
 
     [Theory]
@@ -105,8 +108,6 @@ public class RemoteConfigTests
     [Theory]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"creditsRewardConfig\": 5}")]
-    [InlineData("{\"creditsRewardConfig\": true}")]
     public void A_document_of_the_wrong_shape_fails_the_fetch_and_emits_nothing(string document)
     {
         using var f = new RemoteConfigFixture(Defaults, new FixedSource(document));
@@ -119,6 +120,94 @@ public class RemoteConfigTests
 
         Assert.Equal(1, seen);
         Assert.Contains(cap.Warnings, w => w.StartsWith("Remote config fetch failed: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Unknown_keys_are_ignored_with_a_warning_and_the_known_ones_apply()
+    {
+        using var f = new RemoteConfigFixture(Defaults, new FixedSource("""{"later": 5, "creditsRewardConfig": {"step": 3, "amount": 9}, "other": [1, {"x": 2.5}]}"""));
+        var stream = new CreditsRewardConfigStream(f.Disposable, f.Snapshots);
+        var seen = new List<CreditsRewardConfig>();
+        stream.Subscribe(seen.Add);
+        using var cap = Log.Capture();
+
+        f.FrameUntil(() => seen.Count == 2);
+
+        Assert.Equal((3, 9), (seen[1].step, seen[1].amount));
+        Assert.Contains(cap.Warnings, w => w.Contains("'later'", StringComparison.Ordinal));
+        Assert.Contains(cap.Warnings, w => w.Contains("'other'", StringComparison.Ordinal));
+        Assert.Empty(cap.Errors);
+    }
+
+    private static readonly Dictionary<string, Func<RemoteConfig, bool, string>> Readers = new()
+    {
+        ["gameConfig"] = (c, remote) => (remote ? c.GetValue<WhorlFire.GameConfig>("gameConfig") : c.GetDefaultValue<WhorlFire.GameConfig>("gameConfig")).ToString(),
+        ["adParametersConfig"] = (c, remote) => (remote ? c.GetValue<global::Ads.AdParametersConfig>("adParametersConfig") : c.GetDefaultValue<global::Ads.AdParametersConfig>("adParametersConfig")).ToString(),
+        ["creditsRewardConfig"] = (c, remote) => (remote ? c.GetValue<CreditsRewardConfig>("creditsRewardConfig") : c.GetDefaultValue<CreditsRewardConfig>("creditsRewardConfig")).ToString(),
+    };
+
+    public static TheoryData<string, string, string> RecordsThatBreakARule => new()
+    {
+        { "gameConfig", """{"speed": 7.0}""", "minLevelTargetDuration" },
+        { "gameConfig", Shipped("gameConfig", "speed", "0"), "speed" },
+        { "gameConfig", Shipped("gameConfig", "speed", "-7"), "speed" },
+        { "gameConfig", Shipped("gameConfig", "maxLevelTargetDuration", "0"), "maxLevelTargetDuration" },
+        { "gameConfig", Shipped("gameConfig", "initialTransitionDuration", "-3"), "initialTransitionDuration" },
+        { "gameConfig", Shipped("gameConfig", "intermediateTransitionDuration", "100000000"), "intermediateTransitionDuration" },
+        { "gameConfig", Shipped("gameConfig", "maxBonusSpeedAmount", "2147483647"), "maxBonusSpeedAmount" },
+        { "gameConfig", Shipped("gameConfig", "maxDiamondAmount", "2147483647"), "maxDiamondAmount" },
+        { "gameConfig", Shipped("gameConfig", "minBonusSpeedAmount", "5"), "maxBonusSpeedAmount" },
+        { "gameConfig", Shipped("gameConfig", "bulletRateMaxCapacity", "0"), "bulletRateMaxCapacity" },
+        { "adParametersConfig", """{"interstitialConfig": null, "rewardedConfig": {}}""", "interstitialConfig" },
+        { "adParametersConfig", """{"interstitialConfig": {"frequency": -1}, "rewardedConfig": {}}""", "interstitialConfig.frequency" },
+        { "adParametersConfig", """{"interstitialConfig": {"conditionOperator": 7}, "rewardedConfig": {}}""", "interstitialConfig.conditionOperator" },
+        { "adParametersConfig", """{"interstitialConfig": {}, "rewardedConfig": {"bonus": 2147483647}}""", "rewardedConfig.bonus" },
+        { "creditsRewardConfig", """{"step": -1, "amount": 5}""", "step" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordsThatBreakARule))]
+    public void A_remote_record_that_breaks_a_rule_of_its_defaults_is_refused_whole_with_one_error(string key, string record, string field)
+    {
+        var defaults = File.ReadAllText(Path.Combine(Game.Tests.gameplay.ContentPaths.ContentFolder, "remote-config-defaults.json"));
+        using var f = new RemoteConfigFixture(defaults, new FixedSource("{\"" + key + "\": " + record + "}"));
+        RemoteConfig? latest = null;
+        var snapshots = 0;
+        f.Snapshots.Subscribe(s => (latest, snapshots) = (s, snapshots + 1));
+        f.FrameUntil(() => snapshots == 2);
+        using var cap = Log.Capture();
+
+        var read = Readers[key](latest!, true);
+
+        Assert.Equal(Readers[key](latest!, false), read);
+        var error = Assert.Single(cap.Errors);
+        Assert.Contains("'" + key + "'", error, StringComparison.Ordinal);
+        Assert.Contains(field + " must be ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_shipped_default_keeps_the_rules_of_its_record()
+    {
+        var defaults = File.ReadAllText(Path.Combine(Game.Tests.gameplay.ContentPaths.ContentFolder, "remote-config-defaults.json"));
+        using var f = new RemoteConfigFixture(defaults);
+        var config = new RemoteConfig(defaults, f.Remote);
+        using var cap = Log.Capture();
+
+        foreach (var read in Readers.Values)
+        {
+            read(config, true);
+        }
+
+        Assert.Empty(cap.Entries);
+    }
+
+    // The shipped record of key with one field changed.
+    private static string Shipped(string key, string field, string value)
+    {
+        var defaults = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Game.Tests.gameplay.ContentPaths.ContentFolder, "remote-config-defaults.json")))!;
+        var record = defaults[key]!.DeepClone();
+        record[field] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        return record.ToJsonString();
     }
 
     [Fact]

@@ -38,24 +38,12 @@ public static class GameConfigReader
             version = I("version"),
         };
         node.Done();
-        Require(node, "speed", config.speed > 0, "a speed above 0");
-        Require(node, "bonusSpeed", config.bonusSpeed > 0, "a bonus speed above 0");
-        Require(node, "maxLevelTargetDuration", config.maxLevelTargetDuration >= config.minLevelTargetDuration, "at least minLevelTargetDuration");
-        Require(node, "initialTransitionDuration", config.initialTransitionDuration >= 1, "at least 1 block");
-        Require(node, "minBulletRate", config.minBulletRate > 0, "a fire rate above 0");
-        Require(node, "bulletRateMaxCapacity", config.bulletRateMaxCapacity > 0, "a capacity above 0");
-        Require(node, "bulletPowerMaxCapacity", config.bulletPowerMaxCapacity > 0, "a capacity above 0");
-        Require(node, "maxDiamondAmount", config.maxDiamondAmount >= config.minDiamondAmount, "at least minDiamondAmount");
-        Require(node, "maxBonusSpeedAmount", config.maxBonusSpeedAmount >= config.minBonusSpeedAmount, "at least minBonusSpeedAmount");
-        Require(node, "maxBonusSpeedPercentage", config.maxBonusSpeedPercentage >= config.minBonusSpeedPercentage && config.maxBonusSpeedPercentage <= 100, "a percentage from minBonusSpeedPercentage to 100");
-        return config;
-    }
-
-    private static void Require(ContentNode node, string field, bool ok, string expected)
-    {
-        if (!ok)
+        // The same rules as every remote value of the key: a shipped default that breaks one fails the start.
+        if (config.Check() is { } fault)
         {
-            throw new ContentException(node.File, $"{node.Path}.{field}", expected);
+            throw new ContentException(node.File, $"{node.Path}.{fault.Field}", fault.Rule);
         }
+
+        return config;
     }
 }
