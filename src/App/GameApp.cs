@@ -33,7 +33,19 @@ public static class GameApp
             return 2;
         }
 
-        using var fileLog = new FileLoggerProvider(Path.Combine(dataFolder, "logs"), DateTime.UtcNow);
+        var logsFolder = Path.Combine(dataFolder, "logs");
+        FileLoggerProvider? fileLog = null;
+        string? noFileLog = null;
+        try
+        {
+            fileLog = new FileLoggerProvider(logsFolder, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            noFileLog = e.Message;
+        }
+
+        using var fileLogLifetime = fileLog;
         using var loggers = LoggerFactory.Create(builder =>
         {
             builder.SetMinimumLevel(LogLevel.Information);
@@ -42,9 +54,16 @@ public static class GameApp
                 o.SingleLine = true;
                 o.TimestampFormat = "HH:mm:ss ";
             });
-            builder.AddProvider(fileLog);
+            if (fileLog is not null)
+            {
+                builder.AddProvider(fileLog);
+            }
         });
         Log.Configure(loggers);
+        if (noFileLog is not null)
+        {
+            Log.Warning($"Logs cannot be written to {logsFolder} ({noFileLog}); logging to the console only");
+        }
 
         try
         {

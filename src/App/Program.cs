@@ -35,37 +35,42 @@ public static class Program
         var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, SimulateCommand.Create() };
         root.Validators.Add(result =>
         {
-            if (result.GetValue(frames) is <= 0)
+            if (result.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(ParsedValue.Of(result, dataDir)))
+            {
+                result.AddError("--data-dir needs a folder; leave it out to use the default one");
+            }
+
+            if (ParsedValue.Of(result, frames) is <= 0)
             {
                 result.AddError("--frames must be a positive number of frames");
             }
 
-            if (result.GetValue(benchFrames) is <= 0)
+            if (ParsedValue.Of(result, benchFrames) is <= 0)
             {
                 result.AddError("--bench-frames must be a positive number of frames");
             }
 
-            if (result.GetValue(levels) is < 1)
+            if (ParsedValue.Of(result, levels) is < 1)
             {
                 result.AddError("--levels must be 1 or more");
             }
 
-            if (result.GetValue(levels) is not null && !result.GetValue(autoplay))
+            if (ParsedValue.Of(result, levels) is not null && !ParsedValue.Of(result, autoplay))
             {
                 result.AddError("--levels needs --autoplay");
             }
 
-            if (!global::Ads.AdSubstituteSettings.TryParseMode(result.GetValue(ads) ?? "ok", out _))
+            if (!global::Ads.AdSubstituteSettings.TryParseMode(ParsedValue.Of(result, ads) ?? "ok", out _))
             {
                 result.AddError("--ads must be one of ok, no-fill, fail-load, fail-show, slow, placeholder");
             }
 
-            if (result.GetValue(autoplayVideos) && !result.GetValue(autoplay))
+            if (ParsedValue.Of(result, autoplayVideos) && !ParsedValue.Of(result, autoplay))
             {
                 result.AddError("--autoplay-videos needs --autoplay");
             }
 
-            if (result.GetValue(level) is < 1)
+            if (ParsedValue.Of(result, level) is < 1)
             {
                 result.AddError("--level must be 1 or more");
             }

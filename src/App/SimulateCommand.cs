@@ -26,17 +26,17 @@ public static class SimulateCommand
         var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot };
         command.Validators.Add(result =>
         {
-            if (result.GetValue(levels) < 1)
+            if (result.GetResult(levels) is not null && ParsedValue.Of(result, levels) < 1)
             {
                 result.AddError("--levels must be at least 1");
             }
 
-            if (result.GetValue(game) is not (null or "whorlfire" or "knockwell"))
+            if (ParsedValue.Of(result, game) is not (null or "whorlfire" or "knockwell"))
             {
                 result.AddError("--game must be whorlfire or knockwell");
             }
 
-            if (result.GetValue(pools) is not (null or "default" or "alt"))
+            if (ParsedValue.Of(result, pools) is not (null or "default" or "alt"))
             {
                 result.AddError("--pools must be default or alt");
             }

@@ -40,11 +40,47 @@ public sealed class HeadlessRunTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--no-such-option")]
-    public void Bad_options_are_refused_with_a_message(params string[] args)
+    [InlineData("--frames", "abc")]
+    [InlineData("--levels", "abc", "--autoplay")]
+    [InlineData("--levels", "1.5", "--autoplay")]
+    [InlineData("--levels", "99999999999", "--autoplay")]
+    [InlineData("--level", "abc", "--sandbox")]
+    [InlineData("--bench-frames", "abc")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("simulate", "--levels", "abc")]
+    [InlineData("simulate", "--levels", "0")]
+    public void Bad_options_are_refused_with_the_parsers_message_and_exit_code_1(params string[] args)
     {
         var (exitCode, output) = AppProcess.Run(TimeSpan.FromSeconds(60), args);
 
-        Assert.NotEqual(0, exitCode);
+        Assert.True(exitCode == 1, $"exit code {exitCode}: {output}");
         Assert.False(string.IsNullOrWhiteSpace(output));
+        Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a file named logs")]
+    [InlineData("a logs folder that is a link to nowhere")]
+    public void An_unusable_logs_folder_falls_back_to_the_console_with_one_warning(string why)
+    {
+        var data = AppProcess.NewTempFolder();
+        var logs = Path.Combine(data, "logs");
+        if (why == "a file named logs")
+        {
+            File.WriteAllText(logs, "not a folder");
+        }
+        else
+        {
+            File.CreateSymbolicLink(logs, Path.Combine(data, "missing", "logs"));
+            File.WriteAllText(Path.Combine(data, "missing"), "a file where a folder should be");
+        }
+
+        var (exitCode, output) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "30", "--data-dir", data);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("Logs cannot be written to " + logs, output, StringComparison.Ordinal);
+        Assert.Contains("stopped after 30 frames", output, StringComparison.Ordinal);
     }
 }

@@ -105,10 +105,13 @@ public sealed class DiamondManager
             }
 
             chosen.Add(new DiamondData(key, generated));
-            log.Append(key.ToString(CultureInfo.InvariantCulture)).Append('/');
+            log.Append(log.Length == 0 ? "Diamonds placed at z " : ", ").Append(key.ToString(CultureInfo.InvariantCulture));
         }
 
-        Log.Info(log.ToString());
+        if (log.Length > 0)
+        {
+            Log.Info(log.ToString());
+        }
     }
 
     /// <summary>The candidate the i-th of n diamonds takes: spread evenly over c candidates and centred.</summary>
