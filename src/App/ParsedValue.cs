@@ -9,15 +9,19 @@ namespace App;
 /// </summary>
 internal static class ParsedValue
 {
-    public static T? Of<T>(CommandResult result, Option<T> option)
+    public static T? Of<T>(CommandResult result, Option<T> option) => TryOf(result, option, out var value) ? value : default;
+
+    public static bool TryOf<T>(CommandResult result, Option<T> option, out T? value)
     {
         try
         {
-            return result.GetValue(option);
+            value = result.GetValue(option);
+            return true;
         }
         catch (InvalidOperationException)
         {
-            return default;
+            value = default;
+            return false;
         }
     }
 }

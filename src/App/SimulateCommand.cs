@@ -26,7 +26,7 @@ public static class SimulateCommand
         var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot };
         command.Validators.Add(result =>
         {
-            if (result.GetResult(levels) is not null && ParsedValue.Of(result, levels) < 1)
+            if (ParsedValue.TryOf(result, levels, out var count) && count < 1)
             {
                 result.AddError("--levels must be at least 1");
             }

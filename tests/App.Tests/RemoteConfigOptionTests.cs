@@ -4,7 +4,8 @@ public sealed class RemoteConfigOptionTests
 {
     [Theory]
     [InlineData("{not json", "Remote config fetch failed: the document is not a JSON object")]
-    [InlineData("{\"creditsRewardConfig\": 5}", "Remote config fetch failed: the value of 'creditsRewardConfig' must be a string, an object or an array")]
+    [InlineData("{\"creditsRewardConfig\": 5}", "Cannot read config 'creditsRewardConfig' with value '5'")]
+    [InlineData("{\"creditsRewardConfig\": {\"step\": -2}}", "Cannot use config 'creditsRewardConfig': step must be 0 or more levels")]
     [InlineData("{\"creditsRewardConfig\": {\"step\": \"x\"}}", "Cannot read config 'creditsRewardConfig' with value '{\"step\":\"x\"}'")]
     public void A_broken_designer_document_is_logged_and_the_game_plays_on(string document, string logged)
     {

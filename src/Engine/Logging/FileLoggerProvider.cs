@@ -11,6 +11,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
 {
     private readonly StreamWriter _writer;
     private readonly object _gate = new();
+    private bool _failed;
 
     public FileLoggerProvider(string logsFolder, DateTime utcNow)
     {
@@ -31,7 +32,14 @@ public sealed class FileLoggerProvider : ILoggerProvider
     {
         lock (_gate)
         {
-            _writer.Dispose();
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // What could not be flushed is lost; the run is ending anyway.
+            }
         }
     }
 
@@ -40,7 +48,21 @@ public sealed class FileLoggerProvider : ILoggerProvider
         var line = DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelName(level) + " " + message;
         lock (_gate)
         {
-            _writer.WriteLine(line);
+            if (_failed)
+            {
+                return;
+            }
+
+            try
+            {
+                _writer.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // A full disk must not turn every log line into a crash; the console still logs.
+                _failed = true;
+                Console.Error.WriteLine($"The log file {FilePath} cannot be written any more ({e.Message}); logging to the console only");
+            }
         }
     }
 
