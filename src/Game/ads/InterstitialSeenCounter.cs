@@ -17,7 +17,7 @@ public sealed class InterstitialSeenCounter : RepeatableStream<int>, IInterstiti
         {
             var seen = store.GetInt(Key, 0) + 1;
             store.SetInt(Key, seen);
-            store.Save();
+            Orvane.Common.SaveResults.TrySave(store);
             return seen;
         }));
     }

@@ -29,7 +29,7 @@ public sealed class RewardedConfig : IValidatedRecord
             || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
         {
             store.DeleteKey(StartKey);
-            store.Save();
+            Orvane.Common.SaveResults.TrySave(store);
             return true;
         }
 
@@ -37,7 +37,7 @@ public sealed class RewardedConfig : IValidatedRecord
         if (elapsed < 0 || elapsed >= coolDownInMinutes)
         {
             store.DeleteKey(StartKey);
-            store.Save();
+            Orvane.Common.SaveResults.TrySave(store);
             return true;
         }
 
@@ -59,7 +59,7 @@ public sealed class RewardedConfig : IValidatedRecord
         }
 
         store.SetInt(CountKey, count);
-        store.Save();
+        Orvane.Common.SaveResults.TrySave(store);
     }
 
     // A bonus is added to the balance: a huge one would overflow it.

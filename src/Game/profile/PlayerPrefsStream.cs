@@ -99,17 +99,7 @@ public sealed class PlayerPrefsStream
         var subjects = SubjectsOf<T>();
         var store = Store;
         encode(store, key, value);
-        try
-        {
-            store.Save();
-            SaveResults.Report(true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The value stays in memory and the next save stores it; the game goes on.
-            Log.Exception(e);
-            SaveResults.Report(false);
-        }
+        SaveResults.TrySave(store);
 
         if (subjects.TryGetValue(key, out var subject))
         {

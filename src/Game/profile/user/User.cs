@@ -131,14 +131,14 @@ public sealed class User
         {
             DataStorage.SaveToObscuredPref(_store, _userdata.guid, _userdata);
             _store.Save();
-            SaveResults.Report(true);
+            SaveResults.Report(_store, true);
             return true;
         }
         catch (Exception e)
         {
             // The change stays in memory and the next save tries again.
             Log.Exception(e);
-            SaveResults.Report(false);
+            SaveResults.Report(_store, false);
             return false;
         }
     }

@@ -32,7 +32,7 @@ public sealed class GDPR(
     public void SetAccepted(bool accepted, bool closed)
     {
         plain.SetInt(Key, accepted ? 1 : -1);
-        plain.Save();
+        Orvane.Common.SaveResults.TrySave(plain);
         analytics.SetUserProperty("gdpr", !accepted ? "No" : closed ? "Close" : "Yes");
     }
 

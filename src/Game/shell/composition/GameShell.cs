@@ -48,7 +48,8 @@ public sealed class GameShell : ISceneLoader, IDisposable
         NotificationPanel = Application.Resolve<InGameNotificationPanel>();
 
         // Wired before any context saves: the first profile write can already fail.
-        _disposable.Add(SaveResults.FailuresToTell(SaveResults.Stream).Subscribe(_ =>
+        var stores = new object[] { Application.Resolve<Engine.Storage.IPreferenceStore>(), Application.Resolve<Engine.Storage.ISecurePreferenceStore>() };
+        _disposable.Add(SaveResults.FailuresToTell(SaveResults.Stream, stores).Subscribe(_ =>
             Notifications.ShowNotification(Localization.GetTranslation("Notice/SaveFailed"), UiSprite.Icon(UiIcons.Close), false)));
         Events = Application.Resolve<UiEventSystem>();
         Boot = BootScreen.Build(host.World.Root, Localization, host);

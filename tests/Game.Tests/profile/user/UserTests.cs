@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using System.Reactive.Disposables;
 using System.Reactive.Subjects;
 using Engine.Localization;
@@ -70,7 +71,7 @@ public class UserTests
         store.FailSaves = true;
         using var cap = Log.Capture();
         var results = new List<bool>();
-        using var _ = SaveResults.Stream.Subscribe(results.Add);
+        using var _ = SaveResults.Stream.Where(r => r.Store == store).Subscribe(r => results.Add(r.Saved));
 
         Assert.False(user.UseCredits(10, "item"));
         Assert.False(user.UseHint(5, 77, 3, 1, "normal"));
@@ -90,16 +91,46 @@ public class UserTests
     [InlineData("ok fail fail ok fail", 2)]
     public void A_failing_save_is_told_once_until_a_save_succeeds_again(string saves, int notices)
     {
-        var results = new Subject<bool>();
+        var results = new Subject<SaveResult>();
+        object mine = "my store", other = "another store";
         var told = 0;
-        using var _ = SaveResults.FailuresToTell(results).Subscribe(_ => told++);
+        using var _ = SaveResults.FailuresToTell(results, mine).Subscribe(_ => told++);
 
         foreach (var save in saves.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            results.OnNext(save == "ok");
+            results.OnNext(new SaveResult(mine, save == "ok"));
+            results.OnNext(new SaveResult(other, false));
         }
 
         Assert.Equal(notices, told);
+    }
+
+    [Fact]
+    public void A_plain_save_that_cannot_be_written_is_reported_instead_of_thrown_and_the_next_one_stores_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("whorlfire-save-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, Engine.Storage.PreferenceStore.FileName);
+            var store = Engine.Storage.PreferenceStore.Open(path);
+            Directory.CreateDirectory(path);
+            var results = new List<bool>();
+            using var _ = SaveResults.Stream.Where(r => r.Store == store).Subscribe(r => results.Add(r.Saved));
+            using var cap = Log.Capture();
+
+            store.SetInt("GdprState", 1);
+            Assert.False(SaveResults.TrySave(store));
+            Assert.Contains(false, results);
+            Assert.Single(cap.Errors);
+
+            Directory.Delete(path);
+            Assert.True(SaveResults.TrySave(store));
+            Assert.Equal(1, Engine.Storage.PreferenceStore.Open(path).GetInt("GdprState"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]
