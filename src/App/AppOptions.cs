@@ -14,6 +14,9 @@ public sealed record AppOptions
     /// <summary>Where the local remote-configuration back-end reads fetched values from.</summary>
     public string? RemoteConfig { get; init; }
 
+    /// <summary>With a template as --remote-config: the condition whose values apply.</summary>
+    public string? RemoteCondition { get; init; }
+
     /// <summary>Start the sandbox play loop instead of the game's screens.</summary>
     public bool Sandbox { get; init; }
 

@@ -120,7 +120,7 @@ public static class GameApp
         using var shell = GameShell.Start(host, config, new ShellOptions
         {
             ContentFolder = content,
-            RemoteSource = options.RemoteConfig is { } source ? new RemoteDocumentSource(source) : null,
+            RemoteSource = options.RemoteConfig is { } source ? new RemoteDocumentSource(source, condition: options.RemoteCondition) : null,
             ScreenCapture = backend as IScreenCapture,
             Clipboard = backend is RaylibBackend raylib ? new RaylibClipboard(raylib) : new MemoryClipboard(),
             MasterVolume = new AudioMasterVolume(audio),

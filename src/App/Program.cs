@@ -18,6 +18,11 @@ public static class Program
             Description = "A JSON document of remote configuration values (a file, or an http(s) address) that the next fetch reads",
         };
 
+        var remoteCondition = new Option<string?>("--remote-condition")
+        {
+            Description = "With a template of the hosted service as --remote-config: use the values of this condition instead of the default ones",
+        };
+
         var sandbox = new Option<bool>("--sandbox") { Description = "Play levels in the sandbox loop, without the game's screens" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the steering bot play: the game (pressing its buttons as a player would), or the sandbox" };
         var levels = new Option<int?>("--levels") { Description = "With --autoplay: stop after this many finished levels and print a JSON summary line" };
@@ -32,12 +37,17 @@ public static class Program
         };
         var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "With --autoplay: watch every offered video to its end instead of declining it" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, SimulateCommand.Create() };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, SimulateCommand.Create(), RemoteConfigCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(ParsedValue.Of(result, dataDir)))
             {
                 result.AddError("--data-dir needs a folder; leave it out to use the default one");
+            }
+
+            if (ParsedValue.Of(result, remoteCondition) is not null && ParsedValue.Of(result, remoteConfig) is null)
+            {
+                result.AddError("--remote-condition needs --remote-config");
             }
 
             if (ParsedValue.Of(result, frames) is <= 0)
@@ -87,6 +97,7 @@ public static class Program
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             RemoteConfig = result.GetValue(remoteConfig),
+            RemoteCondition = result.GetValue(remoteCondition),
             Sandbox = result.GetValue(sandbox) || result.GetValue(benchFrames) is not null,
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),

@@ -51,6 +51,8 @@ public sealed class HeadlessRunTests
     [InlineData("--data-dir", " ")]
     [InlineData("simulate", "--levels", "abc")]
     [InlineData("simulate", "--levels", "0")]
+    [InlineData("--remote-condition", "new_players")]
+    [InlineData("remote-config", "export", "--out", "")]
     public void Bad_options_are_refused_with_the_parsers_message_and_exit_code_1(params string[] args)
     {
         var (exitCode, output) = AppProcess.Run(TimeSpan.FromSeconds(60), args);

@@ -24,6 +24,33 @@ public sealed class RemoteConfigOptionTests
     }
 
     [Fact]
+    public void An_exported_template_with_a_conditional_value_plays_that_value_under_its_condition()
+    {
+        var data = AppProcess.NewTempFolder();
+        var file = Path.Combine(data, "template.json");
+        var (exported, exportOutput) = AppProcess.Run(TimeSpan.FromSeconds(60), "remote-config", "export", "--out", file);
+        Assert.True(exported == 0, exportOutput);
+
+        // The designer's edit: under "low_step" the rewards come every 2 levels, and the step is refused (-1) without it.
+        var template = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        var rewards = template["parameterGroups"]!["Rewards"]!["parameters"]!["creditsRewardConfig"]!;
+        rewards["defaultValue"]!["value"] = "{\"step\": -1, \"amount\": 100}";
+        rewards["conditionalValues"] = new System.Text.Json.Nodes.JsonObject { ["low_step"] = new System.Text.Json.Nodes.JsonObject { ["value"] = "{\"step\": 2, \"amount\": 100}" } };
+        template["conditions"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["name"] = "low_step" });
+        File.WriteAllText(file, template.ToJsonString());
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"GdprState\":1}");
+
+        var (plain, withoutCondition) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "40", "--data-dir", data, "--remote-config", file);
+        var (conditioned, withCondition) = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "40", "--data-dir", data, "--remote-config", file, "--remote-condition", "low_step");
+
+        Assert.True(plain == 0 && conditioned == 0, withoutCondition + withCondition);
+        Assert.Contains("Remote config template with the conditions 'low_step'; the default values apply", withoutCondition, StringComparison.Ordinal);
+        Assert.Contains("Cannot use config 'creditsRewardConfig': step must be 0 or more levels", withoutCondition, StringComparison.Ordinal);
+        Assert.Contains("using 'low_step'", withCondition, StringComparison.Ordinal);
+        Assert.DoesNotContain("Cannot use config", withCondition, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_unreachable_address_fails_the_fetch_without_holding_the_frames()
     {
         var data = AppProcess.NewTempFolder();

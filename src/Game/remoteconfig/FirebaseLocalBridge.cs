@@ -92,10 +92,12 @@ public sealed class FirebaseLocalBridge : FirebaseBridge, IDisposable
     /// <summary>
     /// The remote values of a document: an object whose members are keys, each a string (kept
     /// as it stands) or any other value (kept as its compact text, for its record to accept or
-    /// refuse). With <paramref name="knownKeys"/>, a key outside them is left out with a warning.
+    /// refuse), or a template of the hosted service (see <see cref="RemoteTemplate"/>), read for
+    /// <paramref name="condition"/>. With <paramref name="knownKeys"/>, a key outside them is
+    /// left out with a warning.
     /// </summary>
-    /// <exception cref="InvalidDataException">Not JSON, or not an object.</exception>
-    public static Dictionary<string, string> ParseDocument(string text, IEnumerable<string>? knownKeys = null)
+    /// <exception cref="InvalidDataException">Not JSON, not an object, or a template of the wrong shape.</exception>
+    public static Dictionary<string, string> ParseDocument(string text, IEnumerable<string>? knownKeys = null, string? condition = null)
     {
         if (Json.Deserialize(text) is not OrderedDictionary<string, object?> map)
         {
@@ -103,8 +105,11 @@ public sealed class FirebaseLocalBridge : FirebaseBridge, IDisposable
         }
 
         var known = knownKeys?.ToHashSet(StringComparer.Ordinal);
+        IEnumerable<KeyValuePair<string, string>> read = RemoteTemplate.IsTemplate(map, known)
+            ? RemoteTemplate.Read(map, condition)
+            : map.Select(static m => KeyValuePair.Create(m.Key, m.Value is string s ? s : Json.Serialize(m.Value)));
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in map)
+        foreach (var (key, value) in read)
         {
             if (known is not null && !known.Contains(key))
             {
@@ -112,7 +117,7 @@ public sealed class FirebaseLocalBridge : FirebaseBridge, IDisposable
                 continue;
             }
 
-            values[key] = value is string s ? s : Json.Serialize(value);
+            values[key] = value;
         }
 
         return values;
@@ -146,7 +151,7 @@ public sealed class FirebaseLocalBridge : FirebaseBridge, IDisposable
         Dictionary<string, string> values;
         try
         {
-            values = ParseDocument(fetch.Read.GetAwaiter().GetResult(), defaults.Keys.Concat(Orvane.Common.RemoteConfig.RemoteConfig.StringKeys));
+            values = ParseDocument(fetch.Read.GetAwaiter().GetResult(), defaults.Keys.Concat(Orvane.Common.RemoteConfig.RemoteConfig.StringKeys), _source?.Condition);
         }
         catch (Exception e)
         {

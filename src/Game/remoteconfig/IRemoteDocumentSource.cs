@@ -8,5 +8,8 @@ public interface IRemoteDocumentSource
 {
     string Describe();
 
+    /// <summary>The condition whose values a template gives; null for its default values.</summary>
+    string? Condition => null;
+
     Task<string> ReadAsync(CancellationToken cancellation);
 }

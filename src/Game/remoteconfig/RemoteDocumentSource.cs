@@ -24,11 +24,14 @@ public sealed class RemoteDocumentSource : IRemoteDocumentSource
         Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
     }
 
-    public RemoteDocumentSource(string location, HttpMessageHandler? handler = null)
+    public RemoteDocumentSource(string location, HttpMessageHandler? handler = null, string? condition = null)
     {
         _location = location;
         _handler = handler;
+        Condition = condition;
     }
+
+    public string? Condition { get; }
 
     public bool IsUrl => Uri.TryCreate(_location, UriKind.Absolute, out var uri) && IsHttp(uri);
 
