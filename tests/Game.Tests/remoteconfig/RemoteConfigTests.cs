@@ -143,6 +143,7 @@ public class RemoteConfigTests
     {
         ["gameConfig"] = (c, remote) => (remote ? c.GetValue<WhorlFire.GameConfig>("gameConfig") : c.GetDefaultValue<WhorlFire.GameConfig>("gameConfig")).ToString(),
         ["adParametersConfig"] = (c, remote) => (remote ? c.GetValue<global::Ads.AdParametersConfig>("adParametersConfig") : c.GetDefaultValue<global::Ads.AdParametersConfig>("adParametersConfig")).ToString(),
+        ["dailyBonusConfig"] = (c, remote) => (remote ? c.GetValue<DailyBonus.DailyBonusConfig>("dailyBonusConfig") : c.GetDefaultValue<DailyBonus.DailyBonusConfig>("dailyBonusConfig")).ToString(),
         ["creditsRewardConfig"] = (c, remote) => (remote ? c.GetValue<CreditsRewardConfig>("creditsRewardConfig") : c.GetDefaultValue<CreditsRewardConfig>("creditsRewardConfig")).ToString(),
     };
 
@@ -163,6 +164,10 @@ public class RemoteConfigTests
         { "adParametersConfig", """{"interstitialConfig": {"conditionOperator": 7}, "rewardedConfig": {}}""", "interstitialConfig.conditionOperator" },
         { "adParametersConfig", """{"interstitialConfig": {}, "rewardedConfig": {"bonus": 2147483647}}""", "rewardedConfig.bonus" },
         { "creditsRewardConfig", """{"step": -1, "amount": 5}""", "step" },
+        { "dailyBonusConfig", """{"timingInMinutes": 0, "amounts": [10]}""", "timingInMinutes" },
+        { "dailyBonusConfig", """{"timingInMinutes": 60, "amounts": []}""", "amounts" },
+        { "dailyBonusConfig", """{"timingInMinutes": 60}""", "amounts" },
+        { "dailyBonusConfig", """{"timingInMinutes": 60, "amounts": [10, 2147483647]}""", "amounts" },
     };
 
     [Theory]
