@@ -52,6 +52,6 @@ public sealed class DailyBonusScenarioTests
         f.Frame(5);
         Assert.Equal(ViewConstants.Splash, shell.Views!.CurrentView);
         Assert.Matches(@"^Next bonus in (24:00:00|23:59:\d\d)$", shell.DailyBonusCountdown.Text);
-        Assert.True(shell.DailyBonusCountdown.Enabled);
+        Assert.True(shell.DailyBonusCountdown.Node.ActiveInHierarchy);
     }
 }

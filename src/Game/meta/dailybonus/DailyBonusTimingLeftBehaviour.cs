@@ -24,7 +24,8 @@ public sealed class DailyBonusTimingLeftBehaviour : Component
     private double _target;
     private bool _hasTarget;
 
-    public DailyBonusTimingLeftBehaviour(IDailyBonusTimeLeft timeLeft, GameHost host, LocalizationManager localization, Label text)
+    /// <param name="holder">What hides with the text when no bonus can come (its pill); the text's own element by default.</param>
+    public DailyBonusTimingLeftBehaviour(IDailyBonusTimeLeft timeLeft, GameHost host, LocalizationManager localization, Label text, Node? holder = null)
     {
         _host = host;
         _localization = localization;
@@ -32,10 +33,10 @@ public sealed class DailyBonusTimingLeftBehaviour : Component
         _subscription = timeLeft.Subscribe(state =>
         {
             var comes = state.amounts.Any(static a => a > 0);
-            _text.Enabled = comes;
             _hasTarget = comes;
             _target = host.RealtimeScheduler.Seconds + state.timeleft.TotalSeconds;
-            if (IsActiveAndEnabled)
+            (holder ?? text.Node).SetActive(comes);
+            if (comes && IsActiveAndEnabled)
             {
                 StartTicker();
             }

@@ -45,7 +45,7 @@ public static class DailyBonusComposition
         var amount = popup.Amount.Node.AddComponent(new DailyBonusCurrentAmountBehavior(available, popup.Amount));
         popup.AmountIcon.Node.AddComponent(new DailyBonusCurrentIconBehavior(available, visual, popup.AmountIcon));
         var twice = popup.Double.Node.AddComponent(new DailyBonusRewardedButton(popup.Double, scene.Resolve<IRewardedWantToShowStream>(), obtained, scene.Resolve<IRaycastLock>(), RewardedSource));
-        countdown.Node.AddComponent(new DailyBonusTimingLeftBehaviour(scene.Resolve<IDailyBonusTimeLeft>(), host, localization, countdown));
+        countdown.Node.AddComponent(new DailyBonusTimingLeftBehaviour(scene.Resolve<IDailyBonusTimeLeft>(), host, localization, countdown, countdown.Node.Parent));
 
         var subscriptions = new System.Reactive.Disposables.CompositeDisposable
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reactive;
 using System.Reactive.Linq;
 using Autofac.Features.AttributeFilters;
 using Engine.Hosting;
@@ -26,7 +27,12 @@ public sealed class PresentingPopupStream : SharedStream<PopupData>, IPresenting
         {
             var code = string.Format(CultureInfo.InvariantCulture, "presenting popup {0}", popup);
             raycastLock.SetRaycastEnabled(false, code);
-            return Observable.Timer(Wait, host.RealtimeScheduler).Select(_ =>
+            var frame = host.Time.FrameCount;
+            // At least one frame later as well: after a long frame (the game scene just built) the
+            // wait may be over within it, and the popup view would capture a picture from before.
+            return Observable.Timer(Wait, host.RealtimeScheduler)
+                .SelectMany(_ => host.Time.FrameCount > frame ? Observable.Return(Unit.Default) : host.EveryUpdate.Take(1))
+                .Select(_ =>
             {
                 popupView.AskShowView(popup.Action);
                 raycastLock.SetRaycastEnabled(true, code);

@@ -47,7 +47,13 @@ public sealed class SimpleViewBasedPopupSpaceReadyStream : SharedStream<int>, IP
             .Select(_ => (View: manager.CurrentView, Space: SpaceOf(manager.CurrentView)));
         SetObservable(arrivals.Merge(queuedHere)
             .Where(static ready => ready.Space >= 0)
-            .SelectMany(ready => host.EveryUpdate.Take(1).Select(_ => ready))
+            // Counted in frames, not by the next tick: a switch made while components update is
+            // followed by that same frame's tick, before the new view has been drawn once.
+            .SelectMany(ready =>
+            {
+                var frame = host.Time.FrameCount;
+                return host.EveryUpdate.Where(_ => host.Time.FrameCount > frame).Take(1).Select(_ => ready);
+            })
             // A player who left within that frame is not followed by the popup.
             .Where(ready => manager.CurrentView == ready.View)
             .Select(static ready => ready.Space));
