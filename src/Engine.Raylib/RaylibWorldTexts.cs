@@ -11,13 +11,10 @@ namespace Engine.RaylibBackend;
 /// Draws the scene's <see cref="WorldText"/>s inside the 3D pass as camera-facing glyph quads:
 /// sized by distance, outlined, drawn far ones first, and tested against the scene's depth so a
 /// block in front hides the numbers of the blocks behind it. Each text is lifted a little towards
-/// the camera so its own block does not cut into it.
+/// the camera so its own block does not cut into it, and none grows past its share of the screen.
 /// </summary>
 internal sealed class RaylibWorldTexts
 {
-    // How far (world units) a text is moved towards the camera before the depth test.
-    private const float DepthLift = 0.12f;
-
     // The outline is drawn as copies around the text; four diagonal ones read as a rim at these
     // sizes, at half the fill cost of eight.
     private static readonly Vector2[] OutlineDirections =
@@ -75,8 +72,7 @@ internal sealed class RaylibWorldTexts
         Rlgl.DisableDepthMask();
         foreach (var (depth, text) in _visible)
         {
-            // Glyph boxes are taller than capitals; this keeps Height close to the capital height.
-            var size = MathF.Min(text.MaxPixelHeight, text.Height * pixelsPerUnit / depth * 1.35f);
+            var size = text.ScreenHeight(depth, pixelsPerUnit, Raylib.GetScreenHeight());
             if (size < 4f)
             {
                 continue;
@@ -84,7 +80,7 @@ internal sealed class RaylibWorldTexts
 
             var p = text.Transform.Position;
             var anchor = new Vector3(p.X, p.Y, -p.Z);
-            var lift = MathF.Min(DepthLift, (depth - text.MinDistance) * 0.5f);
+            var lift = MathF.Min(text.DepthLift, (depth - text.MinDistance) * 0.5f);
             anchor += Vector3.Normalize(view.Position - anchor) * lift;
             var unitsPerPixel = Vector3.Dot(anchor - view.Position, glForward) / pixelsPerUnit;
             var frame = new Billboard(anchor, glRight * unitsPerPixel, glUp * unitsPerPixel);

@@ -25,4 +25,18 @@ public sealed class WorldText : Component
 
     /// <summary>Texts nearer than this many world units to the camera are not drawn (they would fill the screen).</summary>
     public float MinDistance { get; set; } = 0.3f;
+
+    /// <summary>The largest size on screen as a share of the screen's height, so a passing text never fills the view.</summary>
+    public float MaxScreenShare { get; set; } = 0.06f;
+
+    /// <summary>How far (world units) the text is brought towards the camera before the depth test, so the thing it labels does not cut into it.</summary>
+    public float DepthLift { get; set; } = 0.12f;
+
+    /// <summary>The text's height in pixels at a depth, within both caps.</summary>
+    public float ScreenHeight(float depth, float pixelsPerUnit, float screenHeight)
+    {
+        // Glyph boxes are taller than capitals; 1.35 keeps Height close to the capital height.
+        var size = Height * pixelsPerUnit / MathF.Max(depth, 1e-4f) * 1.35f;
+        return MathF.Min(size, MathF.Min(MaxPixelHeight, MaxScreenShare * screenHeight));
+    }
 }

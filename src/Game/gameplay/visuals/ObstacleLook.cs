@@ -39,7 +39,8 @@ public sealed class ObstacleLook
         if (!template.NoLife)
         {
             var label = obstacle.Node.AddChild("Life");
-            _life = label.AddComponent(new WorldText { Height = 0.15f, Color = Color.White, Outline = new Color(30, 20, 60, 235) });
+            // Brought forward past the block's own depth, so its faces never slice the number.
+            _life = label.AddComponent(new WorldText { Height = 0.15f, Color = Color.White, Outline = new Color(30, 20, 60, 235), DepthLift = (2 * _halfBounds.Z) + 0.08f });
         }
 
         if (template.IsBomb)
@@ -69,8 +70,9 @@ public sealed class ObstacleLook
             _life.Enabled = shown && _obstacle.LifeTextVisible;
             _life.Text = _obstacle.LifeText;
             _life.Height = (_obstacle.Life >= 100 ? 0.16f : 0.22f) * bounce;
+            // On the face the ball and camera look at, at mid-height: a post's too, not above it.
             _life.Transform.LocalPosition = _generated is null
-                ? new Vector3(0, height + 0.12f, 0)
+                ? new Vector3(0, height * 0.55f, -_halfBounds.X - 0.02f)
                 : new Vector3(0, height * 0.55f, -0.02f);
         }
 
