@@ -8,7 +8,7 @@ using Orvane.Scenes;
 
 namespace Orvane.Shell;
 
-/// <summary>Feeds the gameboard's HUD: level number, round markers, gauge, score with its pops, diamonds, the start hints and the crash title.</summary>
+/// <summary>Feeds the gameboard's HUD: level number, round markers, gauge, score with its pops, diamonds, the start hints, the crash title and the win stars.</summary>
 public sealed class GameboardHud(
     GameScreens screens,
     LocalizationManager localization,
@@ -24,6 +24,8 @@ public sealed class GameboardHud(
     public StartHint? StartHint { get; private set; }
 
     public CrashTitle? CrashTitle { get; private set; }
+
+    public WinStars? WinStars { get; private set; }
 
     public void Initialize()
     {
@@ -42,6 +44,18 @@ public sealed class GameboardHud(
         screens.Diamonds.Node.AddComponent(new TMPCoinsAmountBehaviour(coins));
         StartHint = StartHint.Build(screens.GameboardLevel.Node.Parent!, localization, () => gameboard.Play?.WaitingForStart ?? false, gameboard.Physics);
         CrashTitle = CrashTitle.Build(screens.GameboardLevel.Node.Parent!, localization, gameboard.Physics);
+        // The win screen's stars, found by name so the screen's layout stays its own.
+        var win = screens.EndGame.Win.canvas.Node;
+        var stars = new List<Image>();
+        for (var i = 0; i < 3; i++)
+        {
+            if (win.Find("Content")?.Find("Star" + i)?.GetComponent<Image>() is { } star)
+            {
+                stars.Add(star);
+            }
+        }
+
+        WinStars = screens.Root.AddComponent(new WinStars(gameboard.Physics, stars));
     }
 
     private static Label ScorePop(Engine.Scene.Node parent) =>
