@@ -10,6 +10,8 @@ namespace WhorlFire;
 /// </summary>
 public sealed class ContentNode
 {
+    public const string SchemaMember = "$schema";
+
     private readonly JsonElement _element;
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
 
@@ -18,6 +20,19 @@ public sealed class ContentNode
         File = file;
         Path = path;
         _element = element;
+    }
+
+    /// <summary>
+    /// Told of every member a loader asks for (the parent node and the member's name), so a test can
+    /// hold the content schemas to what the loaders really read. Per thread: tests run in parallel.
+    /// </summary>
+    [ThreadStatic]
+    private static Action<ContentNode, string>? t_memberRead;
+
+    public static Action<ContentNode, string>? MemberRead
+    {
+        get => t_memberRead;
+        set => t_memberRead = value;
     }
 
     public string File { get; }
@@ -47,6 +62,7 @@ public sealed class ContentNode
     {
         RequireObject();
         _read.Add(name);
+        t_memberRead?.Invoke(this, name);
         if (!_element.TryGetProperty(name, out var value))
         {
             throw new ContentException(File, $"{Path}.{name}", "a value (the field is missing)");
@@ -59,6 +75,7 @@ public sealed class ContentNode
     {
         RequireObject();
         _read.Add(name);
+        t_memberRead?.Invoke(this, name);
         return _element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null
             ? new ContentNode(File, $"{Path}.{name}", value)
             : null;
@@ -97,7 +114,7 @@ public sealed class ContentNode
     public IEnumerable<string> Names()
     {
         RequireObject();
-        return _element.EnumerateObject().Select(static p => p.Name).ToList();
+        return _element.EnumerateObject().Select(static p => p.Name).Where(n => !(n == SchemaMember && Path == "$")).ToList();
     }
 
     public Vector2 Vector2()
@@ -134,7 +151,8 @@ public sealed class ContentNode
         RequireObject();
         foreach (var property in _element.EnumerateObject())
         {
-            if (!_read.Contains(property.Name))
+            // A root's "$schema" names the file's schema for code editors; it is no content.
+            if (!_read.Contains(property.Name) && !(property.Name == SchemaMember && Path == "$"))
             {
                 throw new ContentException(File, $"{Path}.{property.Name}", "no such field here (unknown field)");
             }
