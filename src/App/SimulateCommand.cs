@@ -21,9 +21,11 @@ public static class SimulateCommand
         var seed = new Option<int>("--seed") { Description = "Seed every random choice derives from", DefaultValueFactory = _ => 1 };
         var pools = new Option<string>("--pools") { Description = "Pool set to compose from: default or alt", DefaultValueFactory = _ => "default" };
         var game = new Option<string>("--game") { Description = "Which gameplay to play: whorlfire or knockwell", DefaultValueFactory = _ => "whorlfire" };
+        var round = new Option<string?>("--round") { Description = "Play only this authored round of whorlfire/rounds.json, once per seed" };
+        var seeds = new Option<int>("--seeds") { Description = "With --round: how many seeds to play it over", DefaultValueFactory = _ => 20 };
         var heap = new Option<bool>("--heap") { Description = "Also print the managed heap after each level (after a full collection), for soak runs" };
         var bot = new Option<string>("--bot") { Description = "Who plays: skilled (the autoplay bot) or novice (reacts 0.35 s late, shaky aim, sees 6 blocks ahead)", DefaultValueFactory = _ => "skilled" };
-        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot };
+        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot, round, seeds };
         command.Validators.Add(result =>
         {
             if (ParsedValue.TryOf(result, levels, out var count) && count < 1)
@@ -36,6 +38,11 @@ public static class SimulateCommand
                 result.AddError("--game must be whorlfire or knockwell");
             }
 
+            if (ParsedValue.TryOf(result, seeds, out var seedCount) && seedCount < 1)
+            {
+                result.AddError("--seeds must be at least 1");
+            }
+
             if (ParsedValue.Of(result, pools) is not (null or "default" or "alt"))
             {
                 result.AddError("--pools must be default or alt");
@@ -46,10 +53,31 @@ public static class SimulateCommand
                 result.AddError("--bot must be skilled or novice");
             }
         });
-        command.SetAction(result => result.GetValue(game) == "knockwell"
+        command.SetAction(result => result.GetValue(round) is { } name
+            ? RunRound(name, result.GetValue(seeds), Console.Out)
+            : result.GetValue(game) == "knockwell"
             ? KnockwellSimulation.Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out)
             : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap), BotSkill.Named(result.GetValue(bot) ?? "skilled")));
         return command;
+    }
+
+    public static int RunRound(string name, int seeds, TextWriter output)
+    {
+        using var loggers = LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(LogLevel.Warning);
+            builder.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
+        });
+        Log.Configure(loggers);
+        try
+        {
+            return SimulateRound.Run(WhorlFireContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content")), name, seeds, output);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
     }
 
     public static int Run(int levels, int seed, string poolSet, TextWriter output, bool heap = false, BotSkill? bot = null)

@@ -46,6 +46,17 @@ public sealed class HeadlessSession
         return nbRound;
     }
 
+    /// <summary>Loads one authored round alone, after the level's opening transition, to try it out.</summary>
+    public void LoadRound(RoundDefinition round, int levelIndex = 0)
+    {
+        var level = new LevelStartData(new Level(levelIndex, levelIndex, levelIndex, Level.LatticeType.normal), 0, false, 0);
+        var data = WhorlFireLevelData.Create(level, 0, 0, _content.GameConfig);
+        _rounds.Clear();
+        _rounds.Add(new TransitionRound(round, _content.GameConfig.initialTransitionDuration));
+        _rounds.Add(round);
+        Physics.LoadLevels(levelIndex, _rounds, data);
+    }
+
     /// <summary>Plays the loaded level with the bot until it is won, lost, or maxSteps steps ran.</summary>
     public LevelReport Play(int maxSteps = 200_000)
     {
