@@ -28,7 +28,7 @@ public static class SimulateCommand
         var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot, round, seeds };
         command.Validators.Add(result =>
         {
-            if (ParsedValue.TryOf(result, levels, out var count) && count < 1)
+            if (result.GetResult(levels) is not null && ParsedValue.TryOf(result, levels, out var count) && count < 1)
             {
                 result.AddError("--levels must be at least 1");
             }
@@ -38,7 +38,7 @@ public static class SimulateCommand
                 result.AddError("--game must be whorlfire or knockwell");
             }
 
-            if (ParsedValue.TryOf(result, seeds, out var seedCount) && seedCount < 1)
+            if (result.GetResult(seeds) is not null && ParsedValue.TryOf(result, seeds, out var seedCount) && seedCount < 1)
             {
                 result.AddError("--seeds must be at least 1");
             }
