@@ -115,6 +115,8 @@ public static class GameApp
             window.FontFolder = Path.Combine(content, "fonts");
         }
 
+        // Disposed after the shell, so the last events of the run are written.
+        using var analytics = Analytics.AnalyticsStore.Open(dataFolder);
         var debug = new DebugLevelOptions();
         using var gameboard = new WhorlFireGameboard(gameplay, SeedSource.FromClock(TimeProvider.System), new GameboardPlayOptions { Autoplay = options.Autoplay }, audio, sounds);
         using var shell = GameShell.Start(host, config, new ShellOptions
@@ -127,7 +129,8 @@ public static class GameApp
             Gameboard = gameboard,
             Debug = debug,
             Ads = new global::Ads.AdSubstituteSettings { Mode = options.Ads },
-        }, new ApplicationInstaller(host, config, audio, sounds));
+            Analytics = analytics,
+        }, new ApplicationInstaller(host, config, audio, sounds, analytics));
         DebugPanel.Attach(host, shell, debug);
         using var driver = scripted is null ? null : new AutoplayDriver(host, shell, gameboard, scripted, options.Levels ?? int.MaxValue, options.AutoplayVideos);
         if (driver is not null)

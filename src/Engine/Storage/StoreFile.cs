@@ -8,7 +8,7 @@ namespace Engine.Storage;
 /// The file side of the stores: crash-safe replacement of a whole file, and moving an
 /// unreadable file aside so nothing the player had is ever deleted.
 /// </summary>
-internal static class StoreFile
+public static class StoreFile
 {
     private const string TempSuffix = ".tmp";
 

@@ -37,6 +37,8 @@ public sealed class AdNetworkEvents
 
     public AdBannerErrorStream BannerError { get; } = new();
 
+    public AdImpressionStream Impression { get; } = new();
+
     public sealed class AdRewardedFetchedStream : SubjectStream<AdRewardedInfo>, IAdRewardedFetchedStream
     {
     }
@@ -98,6 +100,10 @@ public sealed class AdNetworkEvents
     }
 
     public sealed class AdBannerErrorStream : SubjectStream<AdBannerError>, IAdBannerErrorStream
+    {
+    }
+
+    public sealed class AdImpressionStream : SubjectStream<AdImpression>, IAdImpressionStream
     {
     }
 }

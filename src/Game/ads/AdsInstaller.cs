@@ -45,6 +45,7 @@ public sealed class AdsInstaller(AdsInstallerSettings settings) : Installer
         binder.Bind(_ => events.BannerShown).As<IAdBannerShownStream>();
         binder.Bind(_ => events.BannerClicked).As<IAdBannerClickedStream>();
         binder.Bind(_ => events.BannerError).As<IAdBannerErrorStream>();
+        binder.Bind(_ => events.Impression).As<IAdImpressionStream>();
 
         // Consent: the stored choice reaches the network at each scene start; the settings switch changes it.
         binder.Bind<GDPRSceneStart>();

@@ -87,6 +87,7 @@ public sealed class WindowAdNetwork : IAdRewardedService, IAdInterstitialService
 
         _playing = true;
         _events.RewardedShown.OnNext(RewardedInfo);
+        _events.Impression.OnNext(AdImpressionData.Create(RewardedInfo.AdUnit!, RewardedInfo.AdNetwork!, "REWARDED", AdImpressionData.RewardedRevenue));
         _view.ShowVideo(
             _settings.VideoSeconds,
             () => _events.RewardedCompleted.OnNext(RewardedInfo),
@@ -121,6 +122,7 @@ public sealed class WindowAdNetwork : IAdRewardedService, IAdInterstitialService
 
         _interstitialShowing = true;
         _events.InterstitialShown.OnNext(InterstitialInfo);
+        _events.Impression.OnNext(AdImpressionData.Create(InterstitialInfo.AdUnit!, InterstitialInfo.AdNetwork!, "INTER", AdImpressionData.InterstitialRevenue));
         _view.ShowInterstitial(
             _settings.InterstitialCloseAfterSeconds,
             () =>
@@ -161,6 +163,7 @@ public sealed class WindowAdNetwork : IAdRewardedService, IAdInterstitialService
             _events.BannerLoaded.OnNext(info);
             _view.ShowBanner(pixels, () => _events.BannerClicked.OnNext(info));
             _events.BannerShown.OnNext(info);
+            _events.Impression.OnNext(AdImpressionData.Create(info.AdUnit!, info.AdNetwork!, "BANNER", AdImpressionData.BannerRevenue));
         });
     }
 

@@ -1,6 +1,6 @@
 namespace Firebase.Analytics;
 
-/// <summary>An analytics event: a name and its parameters in order.</summary>
+/// <summary>An analytics event: a name and its parameters in order, copied so the caller may reuse its list at once.</summary>
 public sealed class FirebaseEvent(string name, IReadOnlyList<FirebaseParameter>? parameters = null)
 {
     public const string EarnVirtualCurrency = "earn_virtual_currency";
@@ -23,5 +23,5 @@ public sealed class FirebaseEvent(string name, IReadOnlyList<FirebaseParameter>?
 
     public string name { get; } = name;
 
-    public IReadOnlyList<FirebaseParameter> parameters { get; } = parameters ?? [];
+    public IReadOnlyList<FirebaseParameter> parameters { get; } = parameters is null || parameters.Count == 0 ? [] : [.. parameters];
 }

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Engine.Logging;
 using Engine.Storage;
 using StoreWriter;
@@ -67,53 +65,6 @@ public sealed class StoreKillTests(ITestOutputHelper output)
         return Environment.GetEnvironmentVariable("CI") == "true" ? 50 : 10;
     }
 
-    /// <summary>
-    /// Starts the writer, waits for its first reported value, lets it run for
-    /// <paramref name="delay"/>, kills it and returns the last value it reported in full.
-    /// </summary>
-    private static async Task<int> RunWriterAndKill(string storePath, TimeSpan delay)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll"));
-        start.ArgumentList.Add(storePath);
-
-        using var writer = Process.Start(start)!;
-        var printed = new StringBuilder();
-        var firstLine = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var reading = Task.Run(async () =>
-        {
-            var buffer = new char[4096];
-            int count;
-            while ((count = await writer.StandardOutput.ReadAsync(buffer)) > 0)
-            {
-                lock (printed)
-                {
-                    printed.Append(buffer, 0, count);
-                    if (printed.ToString().Contains('\n', StringComparison.Ordinal))
-                    {
-                        firstLine.TrySetResult();
-                    }
-                }
-            }
-
-            firstLine.TrySetResult();
-        });
-        var errors = writer.StandardError.ReadToEndAsync();
-
-        await firstLine.Task.WaitAsync(TimeSpan.FromSeconds(60));
-        await Task.Delay(delay);
-        writer.Kill();
-        await writer.WaitForExitAsync();
-        await reading;
-
-        var text = printed.ToString();
-        var complete = text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.True(complete.Length > 0, $"the writer reported nothing; stderr: {await errors}");
-        return int.Parse(complete[^1], CultureInfo.InvariantCulture);
-    }
+    private static async Task<int> RunWriterAndKill(string storePath, TimeSpan delay) =>
+        int.Parse(await TestSupport.WriterProcess.RunAndKill("StoreWriter.dll", storePath, delay), CultureInfo.InvariantCulture);
 }

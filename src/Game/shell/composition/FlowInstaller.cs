@@ -65,6 +65,7 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
         binder.Bind<CreditsGainOnLevelStream>().As<ICreditsGainOnLevelStream>();
         binder.Bind<ArcadeScoreStream>().As<IArcadeScoreStream>().As<IArcadeScoreDataStream>();
         binder.Bind<TMPCoinsAmountStream>().As<ITMPCoinsAmountStream>().As<ITMPCoinsAmountDataStream>();
+        binder.Bind<Analytics.AdjustEventsController>();
         binder.Bind<WhorlFireFlowController>();
         binder.Bind(_ => gameboard);
         binder.Bind<GameboardConnector>();

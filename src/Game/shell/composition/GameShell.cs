@@ -155,7 +155,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
     {
         var screens = Screens!;
         var setup = new ViewManagerSetup(screens.Views, ViewConstants.Splash, screens.Root, _options.ScreenCapture);
-        Installer[] flow = _options.Gameboard is { } gameboard ? [new FlowInstaller(_host, gameboard, _options.Debug), new EndGameInstaller(screens)] : [];
+        Installer[] flow = _options.Gameboard is { } gameboard ? [new FlowInstaller(_host, gameboard, _options.Debug), new EndGameInstaller(screens), new Analytics.AnalyticsInstaller()] : [];
         GameScene = Application.CreateChild("game",
             [new GameSceneInstaller(_host, screens),
             new ViewManagerInstaller(setup),

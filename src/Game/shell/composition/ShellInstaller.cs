@@ -1,4 +1,5 @@
 using Ads;
+using Analytics;
 using Engine.Di;
 using Engine.Hosting;
 using Engine.Localization;
@@ -33,7 +34,8 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.Bind(_ => new FirebaseLocalBridge(host.EveryUpdate, options.RemoteSource)).As<FirebaseBridge>();
         binder.Bind<FirebaseRemoteConfig>();
         binder.Bind<ObservableRemoteConfig>();
-        binder.BindInstance(new FirebaseAnalytics(new FirebaseAnalyticsLocalBridge()));
+        binder.BindInstance(new FirebaseAnalytics(options.Analytics is { } recorder ? new AnalyticsStoreBridge(recorder) : new FirebaseAnalyticsLocalBridge()));
+        binder.Bind(_ => options.CrashReporter);
         binder.Bind<RemoteConfigStream>().As<IRemoteConfigStream>();
         binder.Bind<RemoteConfigFetchedStream>().As<IRemoteConfigFetchedStream>();
         binder.Bind<CreditsRewardConfigStream>().As<ICreditsRewardConfigStream>();
@@ -41,6 +43,7 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.Bind<DailyBonus.DailyBonusConfigStream>().As<DailyBonus.IDailyBonusConfigStream>();
         binder.Bind<RemoteConfigStart>();
         binder.Bind<UserLoggedStream>().As<IUserLoggedStream>().As<IUserLogger>();
+        StartupAnalyticsInstaller.Install(binder);
         binder.Bind<LocalAdUserConsentService>().As<IAdUserConsentService>();
         binder.Bind<GDPR>();
         binder.Bind<QuitGame>();

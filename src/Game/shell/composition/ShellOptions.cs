@@ -46,6 +46,11 @@ public sealed record ShellOptions
     /// <summary>The wall clock (local time for the daily bonus); tests bring one they move by hand.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Where analytics and attribution calls are kept; none writes analytics to the log only.</summary>
+    public Analytics.IAnalyticsRecorder? Analytics { get; init; }
+
+    public Analytics.ICrashReporter CrashReporter { get; init; } = new Analytics.LogCrashReporter();
+
     /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
     public string? SystemLanguage { get; init; }
 }
