@@ -37,7 +37,7 @@ public static class Program
         };
         var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "With --autoplay: watch every offered video to its end instead of declining it" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create() };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(ParsedValue.Of(result, dataDir)))

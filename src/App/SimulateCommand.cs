@@ -25,7 +25,8 @@ public static class SimulateCommand
         var seeds = new Option<int>("--seeds") { Description = "With --round: how many seeds to play it over", DefaultValueFactory = _ => 20 };
         var heap = new Option<bool>("--heap") { Description = "Also print the managed heap after each level (after a full collection), for soak runs" };
         var bot = new Option<string>("--bot") { Description = "Who plays: skilled (the autoplay bot) or novice (reacts 0.35 s late, shaky aim, sees 6 blocks ahead)", DefaultValueFactory = _ => "skilled" };
-        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot, round, seeds };
+        var chart = new Option<string?>("--chart") { Description = "Also plot completion, level length, obstacles per 100 blocks and mean obstacle life per level into this PNG file" };
+        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot, round, seeds, chart };
         command.Validators.Add(result =>
         {
             if (result.GetResult(levels) is not null && ParsedValue.TryOf(result, levels, out var count) && count < 1)
@@ -36,6 +37,11 @@ public static class SimulateCommand
             if (ParsedValue.Of(result, game) is not (null or "whorlfire" or "knockwell"))
             {
                 result.AddError("--game must be whorlfire or knockwell");
+            }
+
+            if (ParsedValue.Of(result, chart) is not null && ParsedValue.Of(result, game) == "knockwell")
+            {
+                result.AddError("--chart plots WhorlFire levels; it does not apply to --game knockwell");
             }
 
             if (result.GetResult(seeds) is not null && ParsedValue.TryOf(result, seeds, out var seedCount) && seedCount < 1)
@@ -57,7 +63,7 @@ public static class SimulateCommand
             ? RunRound(name, result.GetValue(seeds), Console.Out)
             : result.GetValue(game) == "knockwell"
             ? KnockwellSimulation.Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out)
-            : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap), BotSkill.Named(result.GetValue(bot) ?? "skilled")));
+            : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap), BotSkill.Named(result.GetValue(bot) ?? "skilled"), result.GetValue(chart)));
         return command;
     }
 
@@ -80,7 +86,7 @@ public static class SimulateCommand
         }
     }
 
-    public static int Run(int levels, int seed, string poolSet, TextWriter output, bool heap = false, BotSkill? bot = null)
+    public static int Run(int levels, int seed, string poolSet, TextWriter output, bool heap = false, BotSkill? bot = null, string? chart = null)
     {
         // The lines on stdout are the result; the log goes to stderr and keeps to warnings.
         using var loggers = LoggerFactory.Create(builder =>
@@ -102,17 +108,24 @@ public static class SimulateCommand
         }
 
         var session = new HeadlessSession(content, seed, poolSet, bot: bot);
+        var reports = new List<LevelReport>(levels);
         for (var level = 0; level < levels; level++)
         {
             var watch = Stopwatch.StartNew();
             var rounds = session.Load(level);
             var report = session.Play();
+            reports.Add(report);
             watch.Stop();
             var line = Format(report, rounds, watch.ElapsedMilliseconds);
             output.WriteLine(heap ? line[..^1] + $",\"heap\":{GC.GetTotalMemory(forceFullCollection: true)}}}" : line);
         }
 
         output.Flush();
+        if (chart is not null)
+        {
+            Charts.Balance(reports, chart);
+        }
+
         return 0;
     }
 
