@@ -1,0 +1,5 @@
+namespace Rating;
+
+public interface IRatingConfigStream : IObservable<RatingConfig>
+{
+}
