@@ -27,8 +27,24 @@ public static class AnalyticsEventCost
         var folder = Directory.CreateTempSubdirectory("whorlfire-analytics-bench-").FullName;
         try
         {
-            using var store = new AnalyticsStore(Path.Combine(folder, AnalyticsStore.FileName));
-            var rig = new Rig(store);
+            using (var store = new AnalyticsStore(Path.Combine(folder, AnalyticsStore.FileName)))
+            {
+                Measure("store", levels, store, store);
+            }
+
+            // The same calls into a recorder that keeps nothing: what the machine's own noise adds to the tail.
+            Measure("no store", levels, new NullRecorder(), null);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Measure(string what, int levels, IAnalyticsRecorder recorder, AnalyticsStore? store)
+    {
+        {
+            var rig = new Rig(recorder);
             var level = new LevelStartData(new Level(3, 3, 3, Level.LatticeType.normal), 0, false, 0);
             // Warm-up: the first calls pay for code generation and the database's opening.
             for (var i = 0; i < 2000; i++)
@@ -36,7 +52,7 @@ public static class AnalyticsEventCost
                 rig.Round(i);
             }
 
-            store.Flush();
+            store?.Flush();
             var times = new double[levels * EventsPerLevel];
             var bytes = 0L;
             var gen0 = GC.CollectionCount(0);
@@ -71,15 +87,11 @@ public static class AnalyticsEventCost
             }
 
             gen0 = GC.CollectionCount(0) - gen0;
-            store.Flush();
+            store?.Flush();
             Array.Sort(times);
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv,
-                $"{{\"events\":{n},\"levels\":{levels},\"medianUs\":{times[n / 2]:0.000},\"p99Us\":{times[(int)(n * 0.99)]:0.000},\"maxUs\":{times[^1]:0.0},\"bytesPerEvent\":{bytes / (double)n:0},\"gen0\":{gen0},\"gen0PerLevel\":{gen0 / (double)levels:0.000},\"dropped\":{store.Dropped}}}"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
+                $"{{\"recorder\":\"{what}\",\"events\":{n},\"levels\":{levels},\"medianUs\":{times[n / 2]:0.000},\"p99Us\":{times[(int)(n * 0.99)]:0.000},\"maxUs\":{times[^1]:0.0},\"bytesPerEvent\":{bytes / (double)n:0},\"gen0\":{gen0},\"gen0PerLevel\":{gen0 / (double)levels:0.000},\"dropped\":{store?.Dropped ?? 0}}}"));
         }
     }
 
@@ -94,7 +106,7 @@ public static class AnalyticsEventCost
 
     private sealed class Rig
     {
-        public Rig(AnalyticsStore store)
+        public Rig(IAnalyticsRecorder store)
         {
             var attribution = new LocalAttributionClient(store);
             attribution.Start(new AttributionConfig());
@@ -125,6 +137,21 @@ public static class AnalyticsEventCost
             {
                 Rounds.End("medium07", 1);
             }
+        }
+    }
+
+    private sealed class NullRecorder : IAnalyticsRecorder
+    {
+        public void Event(string source, string name, IReadOnlyList<FirebaseParameter> parameters)
+        {
+        }
+
+        public void UserProperty(string name, string? value)
+        {
+        }
+
+        public void UserId(string id)
+        {
         }
     }
 

@@ -80,7 +80,7 @@ internal sealed class AnalyticsDatabase(string path, string session, TimeProvide
     }
 
     /// <summary>Writes a batch in one transaction; false when it could not be written (it is dropped).</summary>
-    public bool Write(List<AnalyticsStore.Row> batch)
+    public bool Write(ArraySegment<AnalyticsStore.Row> batch)
     {
         if (_connection is null)
         {

@@ -14,19 +14,21 @@ public sealed partial class AnalyticsStore : IAnalyticsRecorder, IDisposable
 {
     public const string FileName = "analytics.db";
     public const int Capacity = 16384;
-    public const int BatchSize = 256;
 
     private static readonly TimeSpan FlushEvery = TimeSpan.FromMilliseconds(250);
 
-    private readonly Row[] _ring = new Row[Capacity];
+    // The main thread fills one buffer while the writer empties the other; they swap under the
+    // lock, which is therefore held only for a few instructions on either side.
+    private Row[] _filling = new Row[Capacity];
+    private Row[] _emptying = new Row[Capacity];
     private readonly object _gate = new();
     private readonly object _progress = new();
     private readonly AutoResetEvent _wake = new(false);
     private readonly TimeProvider _time;
     private readonly Thread _writer;
     private readonly AnalyticsDatabase _database;
-    private int _head;
     private int _count;
+    private int _drained;
     private long _dropped;
     private long _enqueued;
     private long _handled;
@@ -104,21 +106,17 @@ public sealed partial class AnalyticsStore : IAnalyticsRecorder, IDisposable
 
     private void Enqueue(in Row entry)
     {
-        bool wake;
-        bool firstDrop = false;
+        var firstDrop = false;
         lock (_gate)
         {
             if (_count == Capacity)
             {
                 firstDrop = _dropped++ == 0;
-                wake = false;
             }
             else
             {
-                _ring[(_head + _count) % Capacity] = entry;
-                _count++;
+                _filling[_count++] = entry;
                 _enqueued++;
-                wake = _count == BatchSize;
             }
         }
 
@@ -126,44 +124,37 @@ public sealed partial class AnalyticsStore : IAnalyticsRecorder, IDisposable
         {
             Log.Warning("The analytics queue is full: entries are dropped until the database catches up");
         }
-
-        if (wake)
-        {
-            _wake.Set();
-        }
     }
 
-    private int Drain(List<Row> into)
+    /// <summary>Takes everything queued so far; the rows stay valid until the next call.</summary>
+    private ArraySegment<Row> Drain()
     {
+        // Let go of the last batch's parameter lists.
+        Array.Clear(_emptying, 0, _drained);
+        int n;
         lock (_gate)
         {
-            var n = _count;
-            for (var i = 0; i < n; i++)
-            {
-                var slot = (_head + i) % Capacity;
-                into.Add(_ring[slot]);
-                _ring[slot] = default;
-            }
-
-            _head = (_head + n) % Capacity;
+            (_filling, _emptying) = (_emptying, _filling);
+            n = _count;
             _count = 0;
-            return n;
         }
+
+        _drained = n;
+        return new ArraySegment<Row>(_emptying, 0, n);
     }
 
     private void Run()
     {
         _database.Open();
-        var batch = new List<Row>(BatchSize);
         while (true)
         {
             _wake.WaitOne(FlushEvery);
             var stopping = _stopping;
-            while (Drain(batch) > 0)
+            ArraySegment<Row> batch;
+            while ((batch = Drain()).Count > 0)
             {
                 var written = _database.Write(batch);
                 Interlocked.Add(ref _handled, batch.Count);
-                batch.Clear();
                 if (written)
                 {
                     Committed?.Invoke(_database.Rows);
