@@ -190,6 +190,12 @@ public sealed class AutoplayDriver : IDisposable
         }
 
         _onPopup = 0;
+        // The rating request is answered "later", as most players do.
+        if (_shell.RatingPopup is { Root.ActiveInHierarchy: true } rating)
+        {
+            return rating.Later;
+        }
+
         var twice = _shell.DailyBonusPopup?.Double;
         return _videos && twice is { Interactable: true, Node.ActiveInHierarchy: true } ? twice : screens.Popups.Close;
     }

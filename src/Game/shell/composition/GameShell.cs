@@ -87,6 +87,9 @@ public sealed class GameShell : ISceneLoader, IDisposable
 
     public Label? DailyBonusCountdown { get; private set; }
 
+    /// <summary>The rating request's popup content.</summary>
+    public RatingPopupView? RatingPopup { get; private set; }
+
     /// <summary>Where the in-window ad network draws its ads.</summary>
     public AdSubstituteView? AdView { get; private set; }
 
@@ -143,6 +146,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         Screens = GameScreens.Build(scene, Localization, camera);
         DailyBonusPopup = DailyBonusPopupView.Build(Screens.Popups, Localization);
         DailyBonusCountdown = DailyBonusComposition.BuildCountdown(Screens);
+        RatingPopup = RatingPopupView.Build(Screens.Popups, Localization);
         AdView = AdsComposition.BuildView(scene, _host, Localization);
         AdView.Paused = () => _host.IsPaused;
         foreach (var target in Screens.ShakeTargets)
@@ -155,7 +159,8 @@ public sealed class GameShell : ISceneLoader, IDisposable
     {
         var screens = Screens!;
         var setup = new ViewManagerSetup(screens.Views, ViewConstants.Splash, screens.Root, _options.ScreenCapture);
-        Installer[] flow = _options.Gameboard is { } gameboard ? [new FlowInstaller(_host, gameboard, _options.Debug), new EndGameInstaller(screens), new Analytics.AnalyticsInstaller()] : [];
+        Installer[] flow = _options.Gameboard is { } gameboard ? [new FlowInstaller(_host, gameboard, _options.Debug), new EndGameInstaller(screens), new Analytics.AnalyticsInstaller(),
+            new Rating.RatingInstaller(RatingPopupView.Popup(RatingPopup!), RatingPopup!.Rate, RatingPopup.Later)] : [];
         GameScene = Application.CreateChild("game",
             [new GameSceneInstaller(_host, screens),
             new ViewManagerInstaller(setup),
@@ -191,7 +196,8 @@ public sealed class GameShell : ISceneLoader, IDisposable
         });
         AddView(views, ViewConstants.Popups, new ViewInstaller(views, screens.Popups.Behaviour)
         {
-            Buttons = new ViewButtons([], [screens.Popups.Close]),
+            // Either answer to the rating request closes it too.
+            Buttons = new ViewButtons([], [screens.Popups.Close, RatingPopup!.Rate, RatingPopup.Later]),
             Animations = screens.Popups.Animations,
             UseSimpleBack = true,
             AndroidBackMakeBack = true,

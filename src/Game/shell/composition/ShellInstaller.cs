@@ -40,6 +40,7 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.Bind<RemoteConfigFetchedStream>().As<IRemoteConfigFetchedStream>();
         binder.Bind<CreditsRewardConfigStream>().As<ICreditsRewardConfigStream>();
         binder.Bind<AdParametersConfigStream>().As<IAdParametersConfigStream>();
+        binder.Bind<Rating.RatingConfigStream>().As<Rating.IRatingConfigStream>();
         binder.Bind<DailyBonus.DailyBonusConfigStream>().As<DailyBonus.IDailyBonusConfigStream>();
         binder.Bind<RemoteConfigStart>();
         binder.Bind<UserLoggedStream>().As<IUserLoggedStream>().As<IUserLogger>();
