@@ -91,6 +91,8 @@ internal abstract class PlayedGameFixture : IDisposable
 
     public int View => Shell.Views!.CurrentView;
 
+    public bool PopupOpen => Shell.Views is { CurrentView: ViewConstants.Popups } views && views.GetView(ViewConstants.Popups)!.InputEnabled;
+
     public void Frame(int count = 1) => Host.Step(1f / 60f, count);
 
     public void RunUntil(Func<bool> done, string what, int? maxFrames = null)
@@ -138,7 +140,14 @@ internal abstract class PlayedGameFixture : IDisposable
     /// <summary>From home: play, wait for the level, tap to start it.</summary>
     public void StartLevel()
     {
-        RunUntil(() => Shell.HomeInteractive, "home");
+        // A popup waiting for home (the rating request, from its first level on) is closed as a player would.
+        RunUntil(() => Shell.HomeInteractive || PopupOpen, "home");
+        if (PopupOpen)
+        {
+            Click(Shell.Screens!.Popups.Close);
+            RunUntil(() => Shell.HomeInteractive, "home after the popup");
+        }
+
         Click(Shell.Screens!.PlayButton);
         RunUntil(() => Gameboard.Play!.WaitingForStart && Shell.Views!.GetView(ViewConstants.Gameboard)!.InputEnabled, "the level to wait for its start");
         Tap(Backend.ScreenSize / 2);
