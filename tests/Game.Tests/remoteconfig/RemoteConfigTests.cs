@@ -145,6 +145,8 @@ public class RemoteConfigTests
         ["adParametersConfig"] = (c, remote) => (remote ? c.GetValue<global::Ads.AdParametersConfig>("adParametersConfig") : c.GetDefaultValue<global::Ads.AdParametersConfig>("adParametersConfig")).ToString(),
         ["dailyBonusConfig"] = (c, remote) => (remote ? c.GetValue<DailyBonus.DailyBonusConfig>("dailyBonusConfig") : c.GetDefaultValue<DailyBonus.DailyBonusConfig>("dailyBonusConfig")).ToString(),
         ["creditsRewardConfig"] = (c, remote) => (remote ? c.GetValue<CreditsRewardConfig>("creditsRewardConfig") : c.GetDefaultValue<CreditsRewardConfig>("creditsRewardConfig")).ToString(),
+        ["customizationConfig"] = (c, remote) => (remote ? c.GetValue<Customization.CustomizationConfig>("customizationConfig") : c.GetDefaultValue<Customization.CustomizationConfig>("customizationConfig")).ToString(),
+        ["achievementsConfig"] = (c, remote) => (remote ? c.GetValue<Achievements.AchievementsConfig>("achievementsConfig") : c.GetDefaultValue<Achievements.AchievementsConfig>("achievementsConfig")).ToString(),
     };
 
     public static TheoryData<string, string, string> RecordsThatBreakARule => new()
@@ -168,6 +170,8 @@ public class RemoteConfigTests
         { "dailyBonusConfig", """{"timingInMinutes": 60, "amounts": []}""", "amounts" },
         { "dailyBonusConfig", """{"timingInMinutes": 60}""", "amounts" },
         { "dailyBonusConfig", """{"timingInMinutes": 60, "amounts": [10, 2147483647]}""", "amounts" },
+        { "customizationConfig", """{"showLockedFromHomeRate": -1, "prefereVideo": true}""", "showLockedFromHomeRate" },
+        { "achievementsConfig", """{"showAchievementOnEnd": 2}""", "showAchievementOnEnd" },
     };
 
     [Theory]

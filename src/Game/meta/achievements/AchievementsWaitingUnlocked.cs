@@ -1,0 +1,5 @@
+using Orvane.Common.Rx;
+
+namespace Achievements;
+
+public sealed class AchievementsWaitingUnlocked : ProducerConsummerObservable<Achievement.Step>, IAchievementsWaitingUnlocked;

@@ -1,0 +1,3 @@
+namespace Achievements;
+
+public interface IAchievementConfigStream : IObservable<AchievementsConfig>;

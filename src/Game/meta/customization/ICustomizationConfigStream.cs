@@ -1,0 +1,3 @@
+namespace Customization;
+
+public interface ICustomizationConfigStream : IObservable<CustomizationConfig>;
