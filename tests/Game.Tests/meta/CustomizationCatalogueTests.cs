@@ -30,6 +30,25 @@ public sealed class CustomizationCatalogueTests
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("es")]
+    [InlineData("it")]
+    [InlineData("pt")]
+    public void Every_item_title_and_step_text_is_translated(string language)
+    {
+        var items = CustomizationCatalogueLoader.Load(ContentPaths.ContentFolder);
+        var achievements = AchievementsCatalogueLoader.Load(ContentPaths.ContentFolder, items, new DefaultSaveMethod(new Engine.Storage.SecurePreferenceStore()), TimeProvider.System);
+        var terms = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ContentPaths.ContentFolder, "localization", language + ".json")))!["terms"]!.AsObject();
+
+        var keys = items.items.Select(i => i.TitleKey)
+            .Concat(achievements.All.SelectMany(a => a.Steps).SelectMany(s => new[] { s.LocKey, s.LocKey + "Progress", s.LocKey + "Progress2" }));
+
+        Assert.All(keys, key => Assert.False(string.IsNullOrWhiteSpace((string?)terms[key]), $"{language}: {key}"));
+    }
+
+    [Theory]
     [InlineData("""{"defaultItem": "a", "defaultExt1Item": "n", "items": [ITEM, ITEM, WORN]}""", "$.items[1].uid", "a uid not used by another Default item")]
     [InlineData("""{"defaultItem": "a", "defaultExt1Item": "n", "items": [ITEM, WORN, {"name": "skin_b", "itemType": "Default", "uid": "b", "model": "teapot", "colors": ["FF0000"], "condition": "Unlocked"}]}""", "$.items[2].model", "one of the Default models")]
     [InlineData("""{"defaultItem": "a", "defaultExt1Item": "n", "items": [ITEM, WORN, {"name": "skin_b", "itemType": "Default", "uid": "b", "colors": ["FF0000"], "condition": "Unlocked"}]}""", "$.items[2].model", "the field is missing")]

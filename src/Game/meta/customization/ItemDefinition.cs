@@ -63,6 +63,9 @@ public sealed class ItemDefinition
 
     public int CostLeft => Unlocked ? 0 : Math.Max(0, cost - ReadSpent());
 
+    /// <summary>The localization term of the item's title.</summary>
+    public string TitleKey => "Custom/Items/" + name;
+
     public string StateKey => itemType == ItemType.Default ? uid : "Ext1" + uid;
 
     public string SpentKey => itemType == ItemType.Default ? "spent" + uid : "spentExt1" + uid;
