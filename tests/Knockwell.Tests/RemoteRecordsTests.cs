@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Subjects;
 using Engine.Di;
+using Engine.Logging;
 using Firebase.RemoteConfig;
 using Orvane.Common.RemoteConfig;
 
@@ -42,5 +43,43 @@ public sealed class RemoteRecordsTests
         Assert.Equal(content.PassGameConfig, pass);
         Assert.Equal(3, game!.nbLevelPerDifficulty);
         Assert.True(pass!.oncePerDifficulty);
+    }
+
+    private sealed class Document(string text) : IRemoteDocumentSource
+    {
+        public string Describe() => "memory";
+
+        public Task<string> ReadAsync(CancellationToken cancellation) => Task.FromResult(text);
+    }
+
+    [Theory]
+    [InlineData("gameConfig", """{"nbLevelPerDifficulty": 0, "nbBallsPerDifficulty": 3}""", "nbLevelPerDifficulty")]
+    [InlineData("gameConfig", """{"nbLevelPerDifficulty": 3, "nbBallsPerDifficulty": 3, "nbBallsPerLevel": 2147483647}""", "nbBallsPerLevel")]
+    [InlineData("passGameConfig", """{"nbLevelBeforePopup": -5}""", "nbLevelBeforePopup")]
+    public void A_remote_record_that_breaks_a_rule_of_its_default_is_refused_and_the_default_plays_on(string key, string record, string field)
+    {
+        var content = ContentPaths.Shipped;
+        var frames = new Subject<Unit>();
+        using var bridge = new FirebaseLocalBridge(frames, new Document("{\"" + key + "\": " + record + "}"));
+        var remote = new FirebaseRemoteConfig(bridge);
+        var config = new RemoteConfig(content.DefaultsJson, remote);
+        var fetched = false;
+        bridge.Fetch(ok => fetched = ok);
+        for (var i = 0; i < 2000 && !fetched; i++)
+        {
+            frames.OnNext(Unit.Default);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(fetched);
+        remote.ActivateFetched();
+        using var log = Log.Capture();
+
+        object read = key == "gameConfig" ? config.GetValue<GameConfig>(key) : config.GetValue<PassGameConfig>(key);
+
+        Assert.Equal(key == "gameConfig" ? content.GameConfig : content.PassGameConfig, read);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("'" + key + "'", error, StringComparison.Ordinal);
+        Assert.Contains(field + " must be ", error, StringComparison.Ordinal);
     }
 }

@@ -1,5 +1,7 @@
+using Orvane.Common.RemoteConfig;
+
 /// <summary>Knockwell's remote tuning (key "gameConfig"): platforms per level and the ball stock.</summary>
-public sealed class GameConfig : IEquatable<GameConfig>
+public sealed class GameConfig : IEquatable<GameConfig>, IValidatedRecord
 {
     public int nbLevelPerDifficulty { get; init; }
 
@@ -12,6 +14,14 @@ public sealed class GameConfig : IEquatable<GameConfig>
     public int nbBallsAtContinue { get; init; }
 
     public bool avoidBallReused { get; init; }
+
+    // The shipped default and every remote value keep these; a level of no platforms never ends.
+    public RecordFault? Check() => RecordFault.First(
+        ("nbLevelPerDifficulty", nbLevelPerDifficulty is >= 1 and <= 31, "a whole number from 1 to 31"),
+        ("nbBallsPerDifficulty", nbBallsPerDifficulty is >= 1 and <= 99, "a whole number from 1 to 99"),
+        ("nbBallsPerLevel", nbBallsPerLevel is >= 0 and <= 99, "a whole number from 0 to 99"),
+        ("nbBallsWithoutNext", nbBallsWithoutNext is >= 0 and <= 99, "a whole number from 0 to 99"),
+        ("nbBallsAtContinue", nbBallsAtContinue is >= 0 and <= 99, "a whole number from 0 to 99"));
 
     public bool Equals(GameConfig? other) =>
         other is not null

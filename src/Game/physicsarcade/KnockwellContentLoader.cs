@@ -71,26 +71,28 @@ public static partial class KnockwellContentLoader
     {
         var config = new GameConfig
         {
-            nbLevelPerDifficulty = Count(node.Get("nbLevelPerDifficulty"), 1, 31),
-            nbBallsPerDifficulty = Count(node.Get("nbBallsPerDifficulty"), 1, 99),
-            nbBallsPerLevel = Count(node.Get("nbBallsPerLevel"), 0, 99),
-            nbBallsWithoutNext = Count(node.Get("nbBallsWithoutNext"), 0, 99),
-            nbBallsAtContinue = Count(node.Get("nbBallsAtContinue"), 0, 99),
+            nbLevelPerDifficulty = node.Get("nbLevelPerDifficulty").Int(),
+            nbBallsPerDifficulty = node.Get("nbBallsPerDifficulty").Int(),
+            nbBallsPerLevel = node.Get("nbBallsPerLevel").Int(),
+            nbBallsWithoutNext = node.Get("nbBallsWithoutNext").Int(),
+            nbBallsAtContinue = node.Get("nbBallsAtContinue").Int(),
             avoidBallReused = node.Get("avoidBallReused").Bool(),
         };
         node.Done();
-        return config;
+
+        // The rules every remote value of the key is held to as well.
+        return config.Check() is { } fault ? throw node.Get(fault.Field).Error(fault.Rule) : config;
     }
 
     internal static PassGameConfig ReadPassGameConfig(ContentNode node)
     {
         var config = new PassGameConfig
         {
-            nbLevelBeforePopup = Count(node.Get("nbLevelBeforePopup"), -1, 99),
+            nbLevelBeforePopup = node.Get("nbLevelBeforePopup").Int(),
             oncePerDifficulty = node.Get("oncePerDifficulty").Bool(),
         };
         node.Done();
-        return config;
+        return config.Check() is { } fault ? throw node.Get(fault.Field).Error(fault.Rule) : config;
     }
 
     private static int Count(ContentNode node, int min, int max)
