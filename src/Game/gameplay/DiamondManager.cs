@@ -97,13 +97,17 @@ public sealed class DiamondManager
         var log = new StringBuilder();
         for (var i = 0; i < n; i++)
         {
-            var (key, source) = _candidates[Position(count, n, i)];
-            if (source.builder is not GeneratedObstacleBuilder generated)
+            var position = Position(count, n, i);
+            var holder = NearestGenerated(position);
+            if (holder < 0)
             {
-                Log.Warning($"Diamond at z {key} skipped: its builder '{source.builder.Name}' is not a generated one");
+                var (skippedKey, skipped) = _candidates[position];
+                Log.Warning($"Diamond at z {skippedKey} skipped: its builder '{skipped.builder.Name}' is not a generated one, and no line of this level is");
                 continue;
             }
 
+            var (key, source) = _candidates[holder];
+            var generated = (GeneratedObstacleBuilder)source.builder;
             chosen.Add(new DiamondData(key, generated));
             log.Append(log.Length == 0 ? "Diamonds placed at z " : ", ").Append(key.ToString(CultureInfo.InvariantCulture));
         }
@@ -112,6 +116,31 @@ public sealed class DiamondManager
         {
             Log.Info(log.ToString());
         }
+    }
+
+    /// <summary>
+    /// The candidate nearest to <paramref name="position"/> whose lines have gaps to hold a diamond (the later one
+    /// on a tie), or -1 when no source of the level has. Walls, posts and fixed models cannot hold one, and rounds
+    /// mix them freely with generated lines, so a diamond drawn onto one moves to the closest line that can.
+    /// </summary>
+    private int NearestGenerated(int position)
+    {
+        for (var distance = 0; distance < _candidates.Count; distance++)
+        {
+            var later = position + distance;
+            if (later < _candidates.Count && _candidates[later].source.builder is GeneratedObstacleBuilder)
+            {
+                return later;
+            }
+
+            var earlier = position - distance;
+            if (earlier >= 0 && _candidates[earlier].source.builder is GeneratedObstacleBuilder)
+            {
+                return earlier;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>The candidate the i-th of n diamonds takes: spread evenly over c candidates and centred.</summary>

@@ -23,11 +23,17 @@ public class PickupTests
 
     private sealed class Fixture
     {
-        public Fixture(ObstacleBuilder builder, float sourceStart, GameConfig config, int length = 300)
+        public Fixture(ObstacleBuilder builder, float sourceStart, GameConfig config, int length = 300, (ObstacleBuilder builder, float start)? second = null)
         {
             Events = new RecordingEvents();
             Context = Sim.Context();
-            var round = new RoundDefinition("r", [new LevelPart(Vector2.Zero, length)], [new RoundDefinition.ObstacleBuilderData(builder, 1, new Vector2(sourceStart, sourceStart), 0)]);
+            List<RoundDefinition.ObstacleBuilderData> sources = [new(builder, 1, new Vector2(sourceStart, sourceStart), 0)];
+            if (second is { } other)
+            {
+                sources.Add(new(other.builder, 1, new Vector2(other.start, other.start), 0));
+            }
+
+            var round = new RoundDefinition("r", [new LevelPart(Vector2.Zero, length)], [.. sources]);
             Rounds = Sim.Rounds(new TransitionRound(round, 10), round);
             Tube = Sim.Tube(Rounds);
             Ball = new Node("Ball").AddComponent(new BallBehaviour(new BallSettings()));
@@ -117,6 +123,17 @@ public class PickupTests
         var fixture = new Fixture(builder, 20, Config(2));
         Assert.Empty(fixture.Diamonds.Rounds.SelectMany(r => r.bonuses));
         Assert.Contains(log.Warnings, w => w.Contains("walls", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_diamond_drawn_onto_a_wall_moves_to_the_nearest_line_with_gaps()
+    {
+        using var log = Log.Capture();
+        var walls = new CompleteObstacleBuilder { Name = "walls", Template = Sim.MeshTemplate(), NbElements = 6, NbHole = 2 };
+        // Candidates: the line at z 30, the wall at z 50. One diamond is drawn onto the second candidate, the wall.
+        var fixture = new Fixture(Gaps(), 20, Config(1), second: (walls, 40));
+        Assert.Equal(30, Assert.Single(fixture.Diamonds.Rounds.SelectMany(r => r.bonuses)).Z);
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("skipped", StringComparison.Ordinal));
     }
 
     [Fact]
