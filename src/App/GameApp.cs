@@ -128,6 +128,7 @@ public static class GameApp
             MasterVolume = new AudioMasterVolume(audio),
             Gameboard = gameboard,
             Debug = debug,
+            Customization = true,
             Ads = new global::Ads.AdSubstituteSettings { Mode = options.Ads },
             Analytics = analytics,
         }, new ApplicationInstaller(host, config, audio, sounds, analytics));

@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Localization;
 using Engine.Logging;
 using Engine.Scene;
+using Engine.Storage;
 using Engine.Ui;
 using Orvane.Common;
 using Orvane.Common.User;
@@ -155,6 +156,22 @@ public sealed class GameShell : ISceneLoader, IDisposable
         }
     }
 
+    // Items carry their run-time state, so every game scene reads a fresh catalogue.
+    private Installer[] MetaInstallers()
+    {
+        if (!_options.Customization)
+        {
+            return [];
+        }
+
+        var items = Customization.CustomizationCatalogueLoader.Load(_options.ContentFolder);
+        var achievements = Achievements.AchievementsCatalogueLoader.Load(_options.ContentFolder, items,
+            new Achievements.DefaultSaveMethod(Application.Resolve<ISecurePreferenceStore>()), Application.Resolve<TimeProvider>());
+        return _options.Gameboard is null
+            ? [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller()]
+            : [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), new Achievements.AchievementsFlowInstaller(_host, achievements)];
+    }
+
     private void BuildContexts()
     {
         var screens = Screens!;
@@ -174,7 +191,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
                 useViewAccessSpaceReady = true,
                 viewAccesses = [new PopupsInstaller.ViewAccess(screens.Behaviour(ViewConstants.Splash), PopupsScreen.HomeSpace)],
             },
-            new DailyBonusInstaller(DailyBonusPopupView.Looks)]);
+            new DailyBonusInstaller(DailyBonusPopupView.Looks), .. MetaInstallers()]);
         Views = GameScene.Resolve<ViewManager.ViewManager>();
         var views = Views;
         AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });

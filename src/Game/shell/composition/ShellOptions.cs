@@ -51,6 +51,9 @@ public sealed record ShellOptions
 
     public Analytics.ICrashReporter CrashReporter { get; init; } = new Analytics.LogCrashReporter();
 
+    /// <summary>Whether the game scene loads the skins and achievements from the content folder (tests whose content lacks them leave it off).</summary>
+    public bool Customization { get; init; }
+
     /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
     public string? SystemLanguage { get; init; }
 }
