@@ -79,6 +79,7 @@ public sealed class CustomizationCatalogueTests
     [InlineData("Score", """{"type": "Daily", "uid": "s", "locKey": "k", "steps": [{"targetCount": 10, "uid": 3}]}""", "$.Score.type", "one of ActionCount, BestCount, Assiduity")]
     [InlineData("Score", """{"type": "BestCount", "uid": "s", "locKey": "k", "steps": []}""", "$.Score.steps", "at least one step")]
     [InlineData("Score", null, "$.Score", "the field is missing")]
+    [InlineData("Assiduity", """{"type": "Assiduity", "uid": "assiduity", "locKey": "k", "steps": [{"targetCount": 3, "uid": 11}]}""", "$.Assiduity.uid", "not ach_assiduity")]
     public void Achievement_errors_name_the_file_the_field_and_the_expectation(string id, string? achievement, string field, string expected)
     {
         var items = CustomizationCatalogueLoader.Load(ContentPaths.ContentFolder);

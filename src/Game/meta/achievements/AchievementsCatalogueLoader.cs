@@ -68,6 +68,12 @@ public static class AchievementsCatalogueLoader
             throw node.Get("uid").Error("a non-empty uid without spaces");
         }
 
+        // The counter's key must not be the one that keeps the last day of play.
+        if ("ach_" + uid == Achievement.AssiduityKey)
+        {
+            throw node.Get("uid").Error($"a uid whose counter key is not {Achievement.AssiduityKey}");
+        }
+
         var locKey = node.Get("locKey").String();
         var steps = new List<Achievement.Step>();
         var previousTarget = 0;
