@@ -6,6 +6,8 @@ using Orvane.ViewManager;
 
 namespace Game.Tests.Meta;
 
+// The achievements read the process-wide credit movements, so no other game may run beside this one.
+[Collection(Game.Tests.Flow.SoloGames.Name)]
 public sealed class SkinsScenarioTests
 {
     private sealed class SkinsGame(string data) : PlayedGameFixture(data, ShellFixture.Content, seed: 2, autoplay: true, defaultWait: 600, o => o with { Customization = true }, PastOnboarding)
