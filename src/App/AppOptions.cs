@@ -35,6 +35,15 @@ public sealed record AppOptions
     /// <summary>Seed of the sandbox's levels; a varying one when absent.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The sandbox plays only this authored round, again and again.</summary>
+    public string? Round { get; init; }
+
+    /// <summary>The sandbox shows only this builder's lines on a flat lane.</summary>
+    public string? Builder { get; init; }
+
+    /// <summary>The sandbox's content folder, read again on F5; the content beside the game when absent.</summary>
+    public string? ContentDir { get; init; }
+
     /// <summary>Folder for the sandbox's screenshots of a level start, a closed tube, a speed bonus and a win.</summary>
     public string? Shots { get; init; }
 

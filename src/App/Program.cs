@@ -29,6 +29,9 @@ public static class Program
         var benchFrames = new Option<long?>("--bench-frames") { Description = "Play this many uncapped sandbox frames under autoplay and print one JSON line of frame times" };
         var level = new Option<int?>("--level") { Description = "The sandbox's first level, from 1 (default 1)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the sandbox's levels" };
+        var round = new Option<string?>("--round") { Description = "Sandbox: play only this authored round of whorlfire/rounds.json, again and again" };
+        var builder = new Option<string?>("--builder") { Description = "Sandbox: show only this builder's lines of whorlfire/builders.json on a flat lane" };
+        var contentDir = new Option<string?>("--content") { Description = "Sandbox: the content folder to play and to read again on F5 (default: the content beside the game)" };
         var shots = new Option<string?>("--shots") { Description = "Sandbox: save screenshots of a level start, a closed tube, a speed bonus and a win into this folder, then exit" };
         var ads = new Option<string>("--ads")
         {
@@ -37,7 +40,7 @@ public static class Program
         };
         var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "With --autoplay: watch every offered video to its end instead of declining it" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, round, builder, contentDir, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(ParsedValue.Of(result, dataDir)))
@@ -103,6 +106,9 @@ public static class Program
             Levels = result.GetValue(levels),
             BenchFrames = result.GetValue(benchFrames),
             Level = (result.GetValue(level) ?? 1) - 1,
+            Round = result.GetValue(round),
+            Builder = result.GetValue(builder),
+            ContentDir = result.GetValue(contentDir),
             Seed = result.GetValue(seed),
             Shots = result.GetValue(shots),
             Ads = global::Ads.AdSubstituteSettings.TryParseMode(result.GetValue(ads) ?? "ok", out var mode) ? mode : global::Ads.AdSubstituteMode.Ok,

@@ -23,7 +23,8 @@ public static class SandboxApp
     {
         Preferences.Open(dataFolder);
         WhorlFireContent content;
-        var contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        var contentFolder = options.ContentDir ?? shipped;
         try
         {
             content = WhorlFireContentLoader.Load(contentFolder);
@@ -34,12 +35,24 @@ public static class SandboxApp
             return 2;
         }
 
+        if (options.Round is { } name && content.Rounds.All(r => r.Uid != name))
+        {
+            Console.Error.WriteLine($"--round: no round \"{name}\" in whorlfire/rounds.json");
+            return 2;
+        }
+
+        if (options.Builder is { } builderName && !content.Builders.ContainsKey(builderName))
+        {
+            Console.Error.WriteLine($"--builder: no builder \"{builderName}\" in whorlfire/builders.json");
+            return 2;
+        }
+
         var bench = options.BenchFrames;
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         using var host = new GameHost(backend, options.HostSettings());
         if (backend is RaylibBackend window)
         {
-            window.FontFolder = Path.Combine(contentFolder, "fonts");
+            window.FontFolder = Path.Combine(shipped, "fonts");
         }
 
         using var audio = RaylibAudio.CreateSystem(options.Headless || bench is not null);
@@ -51,13 +64,16 @@ public static class SandboxApp
         var sandbox = new SandboxLoop(
             content,
             host.Input,
-            new SandboxOptions { Autoplay = options.Autoplay || bench is not null, FirstLevel = options.Level, Seed = options.Seed ?? Environment.TickCount },
+            new SandboxOptions { Autoplay = options.Autoplay || bench is not null, FirstLevel = options.Level, Seed = options.Seed ?? Environment.TickCount, Round = options.Round, Builder = options.Builder },
             () => backend.ScreenSize,
             // A demo or a measurement keeps playing when another window takes the focus.
             () => host.IsPaused && !options.Autoplay && bench is null,
             host.Quit,
             audio,
             sounds);
+        var localization = Engine.Localization.LocalizationManager.Load(Path.Combine(shipped, "localization"), Engine.Localization.LocalizationManager.SystemLanguageCode());
+        sandbox.Localize = localization.GetTranslation;
+        sandbox.ContentSource = () => CheckedContent(contentFolder);
         host.World.Add("Sandbox").AddComponent(sandbox);
         Log.Info($"Sandbox started at level {options.Level + 1}{(options.Autoplay ? " with autoplay" : string.Empty)}");
 
@@ -108,6 +124,15 @@ public static class SandboxApp
         var (won, lost) = sandbox.Results;
         Log.Info($"Sandbox stopped after {host.Time.FrameCount} frames at level {sandbox.Level + 1}; {won} won, {lost} lost");
         return 0;
+    }
+
+    /// <summary>The content folder read again, held to its schemas and the loaders' rules; the first problem throws.</summary>
+    public static WhorlFireContent CheckedContent(string folder)
+    {
+        var (_, problems) = ContentCheck.Check(folder);
+        return problems.Count > 0
+            ? throw new ContentException(problems[0].File, problems[0].JsonPath, problems[0].Expected)
+            : WhorlFireContentLoader.Load(folder);
     }
 
     /// <summary>Plays uncapped under autoplay and prints one JSON line of frame-time figures.</summary>

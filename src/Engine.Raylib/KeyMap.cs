@@ -26,5 +26,6 @@ internal static class KeyMap
         (KeyboardKey.Backspace, Key.Backspace),
         (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F5, Key.F5),
     ];
 }

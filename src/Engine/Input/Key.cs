@@ -22,4 +22,5 @@ public enum Key
     Backspace,
     Tab,
     F11,
+    F5,
 }

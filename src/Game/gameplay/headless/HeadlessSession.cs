@@ -14,8 +14,10 @@ public sealed class HeadlessSession
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly WhorlFireContent _content;
-    private readonly LevelPools _pools;
+    private readonly SeedSource _seeds;
+    private readonly string _poolSet;
+    private WhorlFireContent _content;
+    private LevelPools _pools;
     private readonly Random _composerRandom;
     private readonly List<IRound> _rounds = new(16);
     private readonly Autopilot _bot;
@@ -25,6 +27,8 @@ public sealed class HeadlessSession
         _content = content;
         _bot = new Autopilot(bot ?? BotSkill.Skilled, seed);
         var seeds = SeedSource.FromSeed(seed);
+        _seeds = seeds;
+        _poolSet = poolSet;
         _pools = content.CreatePools(poolSet, new MemoryPreferences(), seeds.CreateStandardRandom());
         _composerRandom = seeds.CreateStandardRandom();
         Physics = new Physics(content.Assets, seeds, new Physics.Links { Round = new SeenCounter(_pools) }, presentation);
@@ -45,6 +49,22 @@ public sealed class HeadlessSession
         Physics.LoadLevels(levelIndex, _rounds, data);
         return nbRound;
     }
+
+    public WhorlFireContent Content => _content;
+
+    /// <summary>
+    /// Plays the next loads from other rounds, builders, obstacles and pools (content edited while
+    /// the sandbox runs). The physics and scene values the session was made with stay.
+    /// </summary>
+    public void Replace(WhorlFireContent content)
+    {
+        _content = content;
+        _pools = content.CreatePools(_poolSet, new MemoryPreferences(), _seeds.CreateStandardRandom());
+    }
+
+    /// <summary>A flat lane with one builder's lines from block 4 to 2 blocks before its end.</summary>
+    public static RoundDefinition BuilderLane(ObstacleBuilder builder, string name, int blocks = 60) =>
+        new("builder " + name, [new LevelPart(System.Numerics.Vector2.Zero, blocks)], [new RoundDefinition.ObstacleBuilderData(builder, 1, new System.Numerics.Vector2(4, -2), 0)]);
 
     /// <summary>Loads one authored round alone, after the level's opening transition, to try it out.</summary>
     public void LoadRound(RoundDefinition round, int levelIndex = 0)

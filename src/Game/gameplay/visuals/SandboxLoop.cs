@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Input;
+using Engine.Logging;
 using Engine.Scene;
 using Engine.Ui;
 using Engine.Rendering;
@@ -31,6 +32,7 @@ public sealed class SandboxLoop : Component
     private float _waited;
     private bool _botStarted;
     private Vector2 _launcherScreen;
+    private string? _problem;
 
     public SandboxLoop(WhorlFireContent content, InputState input, SandboxOptions options, Func<Vector2> screenSize, Func<bool> paused, Action quit, AudioSystem? audio = null, GameSounds? sounds = null)
     {
@@ -39,16 +41,7 @@ public sealed class SandboxLoop : Component
         _screenSize = screenSize;
         _paused = paused;
         _quit = quit;
-        var framed = new WhorlFireContent
-        {
-            Assets = content.Assets with { Camera = SandboxFraming.Camera },
-            Templates = content.Templates,
-            Builders = content.Builders,
-            Rounds = content.Rounds,
-            PoolSets = content.PoolSets,
-            GameConfig = content.GameConfig,
-        };
-        _session = new HeadlessSession(framed, options.Seed, options.PoolSet, presentation: true);
+        _session = new HeadlessSession(Framed(content), options.Seed, options.PoolSet, presentation: true);
         _view = new WhorlFireView(Physics);
         _feedback = new WhorlFireFeedback(Physics, _view, audio, sounds);
         _launcher = new BaseLauncherController { ReferenceResolution = content.Assets.LauncherReferenceResolution, MatchWidthOrHeight = content.Assets.LauncherMatchWidthOrHeight };
@@ -60,6 +53,19 @@ public sealed class SandboxLoop : Component
     }
 
     public Physics Physics => _session.Physics;
+
+    /// <summary>Reads the content files again (F5); throws <see cref="ContentException"/> when one fails its check.</summary>
+    public Func<WhorlFireContent>? ContentSource { get; set; }
+
+    /// <summary>The player-visible texts of the sandbox, by localization term.</summary>
+    public Func<string, string> Localize { get; set; } = static term => term;
+
+    /// <summary>The problem of the last reload that failed, or null.</summary>
+    public string? Problem => _problem;
+
+    public SandboxOverlay Overlay => _overlay;
+
+    private bool Trial => _options.Round is not null || _options.Builder is not null;
 
     public WhorlFireView View => _view;
 
@@ -88,6 +94,11 @@ public sealed class SandboxLoop : Component
             _launcher.Start(screen);
         }
 
+        if (_input.GetKeyDown(Key.F5))
+        {
+            ReloadContent();
+        }
+
         if (_input.BackPressed)
         {
             Back();
@@ -106,6 +117,7 @@ public sealed class SandboxLoop : Component
         }
 
         _overlay.Show(Physics, _level, paused, _options.Autoplay, screen);
+        _overlay.ShowProblem(_problem is null ? null : Localize("Sandbox/ReloadFailed"), _problem);
     }
 
     private void HandleInput(float dt)
@@ -162,7 +174,7 @@ public sealed class SandboxLoop : Component
             if (_waited >= _options.NextLevelDelay)
             {
                 Results = (Results.won + 1, Results.lost);
-                Load(_level + 1);
+                Load(Trial ? _level : _level + 1);
             }
         }
     }
@@ -179,13 +191,78 @@ public sealed class SandboxLoop : Component
         _quit();
     }
 
+    /// <summary>
+    /// Reads the content again and restarts the level on it. Content that fails its check is not
+    /// taken: the old plays on and the problem stays on screen until a reload succeeds.
+    /// </summary>
+    public bool ReloadContent()
+    {
+        if (ContentSource is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            var content = ContentSource();
+            if (Trial && TrialRound(content) is null)
+            {
+                throw _options.Round is { } round
+                    ? new ContentException("whorlfire/rounds.json", "$.rounds", $"the round \"{round}\" the sandbox plays")
+                    : new ContentException("whorlfire/builders.json", "$.builders", $"the builder \"{_options.Builder}\" the sandbox shows");
+            }
+
+            _session.Replace(Framed(content));
+            _problem = null;
+            Log.Info("Content reloaded");
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            _problem = e.Message;
+            Log.Warning("Content reload failed, the old content plays on: " + e.Message);
+            return false;
+        }
+
+        Load(_level);
+        return true;
+    }
+
+    /// <summary>The round or builder lane asked for with --round or --builder, or null when the content lacks it.</summary>
+    public RoundDefinition? TrialRound(WhorlFireContent content)
+    {
+        if (_options.Round is { } name)
+        {
+            return content.Rounds.FirstOrDefault(r => r.Uid == name);
+        }
+
+        return _options.Builder is { } builder && content.Builders.TryGetValue(builder, out var found) ? HeadlessSession.BuilderLane(found, builder) : null;
+    }
+
+    private static WhorlFireContent Framed(WhorlFireContent content) => new()
+    {
+        Assets = content.Assets with { Camera = SandboxFraming.Camera },
+        Templates = content.Templates,
+        Builders = content.Builders,
+        Rounds = content.Rounds,
+        PoolSets = content.PoolSets,
+        GameConfig = content.GameConfig,
+    };
+
     private void Load(int level)
     {
         _level = level;
         _waited = 0;
         _botStarted = false;
         _keyboard.Reset();
-        _session.Load(level);
+        if (Trial)
+        {
+            _session.LoadRound(TrialRound(_session.Content) ?? throw new ContentException($"no round or builder \"{_options.Round ?? _options.Builder}\""), level);
+        }
+        else
+        {
+            _session.Load(level);
+        }
+
         _feedback.Reset();
         _view.Character.ClearTrail();
         _view.Present(0);

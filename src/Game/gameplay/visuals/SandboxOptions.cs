@@ -12,6 +12,12 @@ public sealed record SandboxOptions
 
     public string PoolSet { get; init; } = "default";
 
+    /// <summary>Plays only this authored round, again and again, after the level's opening transition.</summary>
+    public string? Round { get; init; }
+
+    /// <summary>Shows only this builder's lines, on a flat lane.</summary>
+    public string? Builder { get; init; }
+
     /// <summary>Seconds a failed level waits before it is played again.</summary>
     public float ReplayDelay { get; init; } = 2f;
 

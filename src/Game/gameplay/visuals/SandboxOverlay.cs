@@ -13,6 +13,8 @@ public sealed class SandboxOverlay
     private readonly UiText _score;
     private readonly UiText _diamonds;
     private readonly UiText _message;
+    private readonly UiText[] _problem = new UiText[6];
+    private string? _shownProblem;
     private int _shownLevel = -1;
     private int _shownScore = -1;
     private int _shownDiamonds = -1;
@@ -25,6 +27,11 @@ public sealed class SandboxOverlay
         _diamonds = Text("Diamonds", new Vector2(UiCanvas.DefaultReference.X - 24, 40), new Vector2(1, 0.5f), 40, new Color(150, 240, 255));
         // The top line reads against the sky without an outline, which costs a draw per direction.
         _level.Outline = _score.Outline = _diamonds.Outline = null;
+        for (var i = 0; i < _problem.Length; i++)
+        {
+            _problem[i] = Text("Problem" + i.ToString(CultureInfo.InvariantCulture), new Vector2(24, UiCanvas.DefaultReference.Y * 0.78f + (i * 34)), new Vector2(0, 0.5f), 28, new Color(255, 200, 120));
+        }
+
         _message = Text("Message", new Vector2(UiCanvas.DefaultReference.X / 2, UiCanvas.DefaultReference.Y * 0.3f), new Vector2(0.5f, 0.5f), 52, Color.White);
     }
 
@@ -57,6 +64,45 @@ public sealed class SandboxOverlay
             : physics.Losing ? "Try again"
             : physics.Simulating || autoplay ? string.Empty
             : "Tap or press Space";
+    }
+
+    /// <summary>A content problem over the play, a heading and the problem wrapped into short lines; null hides it.</summary>
+    public void ShowProblem(string? heading, string? problem)
+    {
+        var shown = heading is null || problem is null ? null : heading + "\n" + problem;
+        if (shown == _shownProblem)
+        {
+            return;
+        }
+
+        _shownProblem = shown;
+        var lines = shown is null ? [] : Wrap(heading!, 56).Concat(problem!.Split(": ").SelectMany(part => Wrap(part, 56))).ToList();
+        for (var i = 0; i < _problem.Length; i++)
+        {
+            _problem[i].Text = i < lines.Count ? lines[i] : string.Empty;
+        }
+    }
+
+    public string ProblemText => string.Join(" ", _problem.Select(static t => t.Text).Where(static t => t.Length > 0));
+
+    private static IEnumerable<string> Wrap(string text, int width)
+    {
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                yield return line.ToString();
+                line.Clear();
+            }
+
+            line.Append(line.Length > 0 ? " " : string.Empty).Append(word);
+        }
+
+        if (line.Length > 0)
+        {
+            yield return line.ToString();
+        }
     }
 
     private UiText Text(string name, Vector2 at, Vector2 pivot, float size, Color color) =>
