@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Engine.Logging;
 using Json.Schema;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -198,12 +199,39 @@ public static class ContentCheck
         return path.ToString();
     }
 
-    private static string Describe(string keyword, string message) => keyword switch
+    private static string Describe(string keyword, string message)
     {
-        "required" => "a value (the field is missing)",
-        "" or "additionalProperties" => "no such field here (unknown field)",
-        _ => message,
-    };
+        if (keyword == "required")
+        {
+            return "a value (the field is missing)";
+        }
+
+        if (keyword is "" or "additionalProperties")
+        {
+            return "no such field here (unknown field)";
+        }
+
+        // The validator's sentences, turned round to say what was expected.
+        foreach (var (pattern, expected) in Phrases)
+        {
+            var match = Regex.Match(message, pattern, RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+            if (match.Success)
+            {
+                return match.Result(expected);
+            }
+        }
+
+        return "what the schema asks: " + message;
+    }
+
+    private static readonly (string Pattern, string Expected)[] Phrases =
+    [
+        (@"^(.+) should be at least (.+)$", "a value of at least $2 (found $1)"),
+        (@"^(.+) should be at most (.+)$", "a value of at most $2 (found $1)"),
+        ("^Value is \"(\\w+)\" but should be \"(\\w+)\"$", "a value of type $2 (found $1)"),
+        (@"^Value should have at least (\d+) items$", "at least $1 items"),
+        (@"^Value should have at most (\d+) items$", "at most $1 items"),
+    ];
 
     private static void CheckLoaders(string folder, List<Problem> problems)
     {

@@ -22,11 +22,12 @@ public static class SimulateCommand
         var pools = new Option<string>("--pools") { Description = "Pool set to compose from: default or alt", DefaultValueFactory = _ => "default" };
         var game = new Option<string>("--game") { Description = "Which gameplay to play: whorlfire or knockwell", DefaultValueFactory = _ => "whorlfire" };
         var round = new Option<string?>("--round") { Description = "Play only this authored round of whorlfire/rounds.json, once per seed" };
+        var contentDir = new Option<string?>("--content") { Description = "With --round: the content folder to read (default: the content beside the game)" };
         var seeds = new Option<int>("--seeds") { Description = "With --round: how many seeds to play it over", DefaultValueFactory = _ => 20 };
         var heap = new Option<bool>("--heap") { Description = "Also print the managed heap after each level (after a full collection), for soak runs" };
         var bot = new Option<string>("--bot") { Description = "Who plays: skilled (the autoplay bot) or novice (reacts 0.35 s late, shaky aim, sees 6 blocks ahead)", DefaultValueFactory = _ => "skilled" };
         var chart = new Option<string?>("--chart") { Description = "Also plot completion, level length, obstacles per 100 blocks and mean obstacle life per level into this PNG file" };
-        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot, round, seeds, chart };
+        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot, round, seeds, chart, contentDir };
         command.Validators.Add(result =>
         {
             if (result.GetResult(levels) is not null && ParsedValue.TryOf(result, levels, out var count) && count < 1)
@@ -60,14 +61,14 @@ public static class SimulateCommand
             }
         });
         command.SetAction(result => result.GetValue(round) is { } name
-            ? RunRound(name, result.GetValue(seeds), Console.Out)
+            ? RunRound(name, result.GetValue(seeds), Console.Out, result.GetValue(contentDir))
             : result.GetValue(game) == "knockwell"
             ? KnockwellSimulation.Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out)
             : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap), BotSkill.Named(result.GetValue(bot) ?? "skilled"), result.GetValue(chart)));
         return command;
     }
 
-    public static int RunRound(string name, int seeds, TextWriter output)
+    public static int RunRound(string name, int seeds, TextWriter output, string? contentDir = null)
     {
         using var loggers = LoggerFactory.Create(builder =>
         {
@@ -77,7 +78,7 @@ public static class SimulateCommand
         Log.Configure(loggers);
         try
         {
-            return SimulateRound.Run(WhorlFireContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content")), name, seeds, output);
+            return SimulateRound.Run(WhorlFireContentLoader.Load(contentDir ?? Path.Combine(AppContext.BaseDirectory, "content")), name, seeds, output);
         }
         catch (ContentException e)
         {
