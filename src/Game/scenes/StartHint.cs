@@ -89,7 +89,8 @@ public sealed class StartHint : Component
         {
             _steerShown += dt;
             _turned = MathF.Abs(_physics.Ball.GetBallPosition() - _startX) > TurnDistance || _steerShown > SteerHintSeconds;
-            wanted = !_turned;
+            // The two lines share their place on the screen: the steering hint waits until the tap line has gone.
+            wanted = !_turned && Tap.Alpha <= 0f;
         }
 
         Steer.Alpha = wanted ? MathF.Min(1f, Steer.Alpha + (dt * FadeSpeed)) : MathF.Max(0f, Steer.Alpha - (dt * FadeSpeed * 0.5f));

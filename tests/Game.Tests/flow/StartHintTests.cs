@@ -25,7 +25,13 @@ public class StartHintTests
         f.Backend.QueueInput(static i => i.KeyDown(Key.Space));
         f.Frame();
         f.Backend.QueueInput(static i => i.KeyUp(Key.Space));
-        f.Frame(30);
+        for (var frame = 0; frame < 45; frame++)
+        {
+            // Both lines sit in one place: they must never show at once.
+            f.Frame();
+            Assert.True(hint.Tap.Alpha == 0f || hint.Steer.Alpha == 0f, $"both hints visible at frame {frame}");
+        }
+
         Assert.True(f.Gameboard.Physics.Simulating);
         Assert.Equal(0f, hint.Tap.Alpha);
         Assert.Equal(1f, hint.Steer.Alpha);
