@@ -25,6 +25,7 @@ internal sealed class ArenaFixture : IDisposable, ILevelProgressStream, ILevelCo
         ["crate"] = Template("crate", KnockwellTemplate.Role.Object, new Vector3(0.6f)),
         ["bomb"] = Template("bomb", KnockwellTemplate.Role.Object, new Vector3(0.6f)) with { type = ObjectCollision.Type.Explosion },
         ["mine"] = Template("mine", KnockwellTemplate.Role.Object, new Vector3(0.6f)) with { type = ObjectCollision.Type.PlayerOnlyExplosion },
+        ["sleeper"] = Template("sleeper", KnockwellTemplate.Role.Object, new Vector3(0.6f)) with { isSleepingUntilContact = true },
         ["pebble"] = Template("pebble", KnockwellTemplate.Role.Object, new Vector3(0.4f)) with { canBeIgnore = true },
         ["wall"] = Template("wall", KnockwellTemplate.Role.Wall, Vector3.One),
         ["slowWall"] = Template("slowWall", KnockwellTemplate.Role.BounceWall, Vector3.One) with { playerForce = 1.0005f },

@@ -119,6 +119,52 @@ public sealed class SimulationRulesTests
     }
 
     [Fact]
+    public void The_scene_continue_and_a_rewarded_pass_reach_the_simulation()
+    {
+        using var f = new ArenaFixture();
+        var results = new System.Reactive.Subjects.Subject<EndGameFlowEndedResult>();
+        var passes = new System.Reactive.Subjects.Subject<bool>();
+        f.Spawner.Bind(results, passes);
+        f.Load(2, Platform("p1", FarCrate), Platform("p2", FarCrate));
+
+        passes.OnNext(false);
+        Assert.Equal(0, f.Spawner.CurrentPlatformIndex);
+        passes.OnNext(true);
+        Assert.Equal(1, f.Spawner.CurrentPlatformIndex);
+        Assert.Contains("skip p1 0", f.Rounds);
+
+        // The balls left on the first platform, plus those given for the second.
+        Assert.Equal(5, f.Spawner.NbBalls);
+        for (var ball = 0; ball < 5; ball++)
+        {
+            f.Launch(new Vector2(-6, 1));
+            f.RunTurn();
+        }
+
+        Assert.Equal(1, f.Failed);
+        results.OnNext(EndGameFlowEndedResult.Lost);
+        Assert.False(f.Spawner.Simulating);
+        results.OnNext(EndGameFlowEndedResult.Continue);
+        Assert.True(f.Spawner.Simulating);
+        Assert.Equal(3, f.Spawner.NbBalls);
+    }
+
+    [Fact]
+    public void A_sleeper_hangs_where_it_was_put_until_it_is_knocked()
+    {
+        using var f = new ArenaFixture();
+        f.Load(0, Platform("sleep", [Ref("sleeper", 0, 0, y: 0.85f), Ref("crate", 4, 8)]));
+        var sleeper = f.Spawner.ToCollide.First(static i => i.Template.name == "sleeper");
+
+        f.Settle(50);
+        Assert.Equal(0.85f, sleeper.Position.Y, 1e-4f);
+
+        f.Launch(new Vector2(0, 7));
+        f.RunTurn();
+        Assert.DoesNotContain(sleeper, f.Spawner.ToCollide);
+    }
+
+    [Fact]
     public void A_bonus_platform_gives_one_ball_and_the_bonus_theme()
     {
         using var f = new ArenaFixture();
