@@ -31,7 +31,8 @@ public sealed class EndGameScreensController(
     LocalizationManager localization,
     ILanguageSelectionStream languages,
     EndOfGameWait wait,
-    IRewardedEndedStream rewardedEnded) : BaseController
+    IRewardedEndedStream rewardedEnded,
+    IRoundEventStream rounds) : BaseController
 {
     // A gain always reads with its sign: "+0", "+24".
     private const string SignedGain = "+0;-0;+0";
@@ -61,8 +62,8 @@ public sealed class EndGameScreensController(
                 cancelText.Localize();
             }
         }));
-        end.DoubleButton.Node.AddComponent(new RewardedAvailableBehaviour(ready));
-        end.ContinueButton.Node.AddComponent(new RewardedAvailableBehaviour(ready));
+        end.DoubleButton.Node.AddComponent(new RoundAndRewardedAvailableSelectableBehaviour(rounds, ready));
+        end.ContinueButton.Node.AddComponent(new RoundAndRewardedAvailableSelectableBehaviour(rounds, ready));
         end.RewardedBonus.Node.AddComponent(new RewardedBonusTmp(parameters));
         _disposable.Add(viewChanges.Subscribe(change =>
         {

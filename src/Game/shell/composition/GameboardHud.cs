@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Di;
 using Engine.Localization;
 using Engine.Ui;
+using Orvane.Common.LevelDesign;
 using Orvane.Common.User;
 using Orvane.Flow;
 using Orvane.Scenes;
@@ -12,7 +13,7 @@ namespace Orvane.Shell;
 public sealed class GameboardHud(
     GameScreens screens,
     LocalizationManager localization,
-    ILanguageSelectionStream languages,
+    IUserLanguageSelectedStream selectedLanguages,
     ILevelInitializedStream levels,
     ILevelProgressStream progress,
     IArcadeScoreDataStream score,
@@ -29,7 +30,9 @@ public sealed class GameboardHud(
 
     public void Initialize()
     {
-        screens.GameboardLevel.Node.AddComponent(new TMPLevelIndexBehaviour(levels, localization, languages, "Gameboard/Level", addToValue: 1));
+        // A level reached through the debug jump says so.
+        screens.GameboardLevel.Node.AddComponent(new TMPLatticeLevelIndexBehaviour(
+            levels, selectedLanguages, localization, [("Gameboard/LevelDebug", Level.LatticeType.hard)], "Gameboard/Level", addToValue: 1));
         var fill = screens.LevelGauge.Node.Find("Fill")?.GetComponent<Image>();
         fill?.Node.AddComponent(new ProgressGaugeBehaviour(progress));
         for (var i = 0; i < screens.RoundMarkers.Count; i++)

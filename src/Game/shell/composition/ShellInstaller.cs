@@ -1,5 +1,6 @@
 using Ads;
 using Analytics;
+using Autofac;
 using Engine.Di;
 using Engine.Hosting;
 using Engine.Localization;
@@ -21,8 +22,12 @@ namespace Orvane.Shell;
 /// </summary>
 public sealed class ShellInstaller(GameHost host, ShellOptions options, LocalizationManager localization, ScreenShake shake) : Installer
 {
+    public const string ProjectDisposableId = "ProjectDisposable";
+
     protected override void InstallBindings(Binder binder)
     {
+        // The process context's own collection: what hangs on it is released when the game closes.
+        binder.Bind(ctx => ctx.Resolve<System.Reactive.Disposables.CompositeDisposable>()).WithId(ProjectDisposableId);
         binder.BindInstance(localization);
         binder.Bind(_ => options.Clock);
         // Factories, not instances: an instance bound under an interface type is not found when the context creates it.
