@@ -106,7 +106,7 @@ internal sealed class TextLayout
 
                 // A little air on both sides, so an icon does not touch the digits.
                 x += lineHasContent ? size * 0.08f : 0f;
-                _pieces.Add(new Piece(string.Empty, run.Bold, run.Color, run.Sprite, x, line));
+                _pieces.Add(new Piece(string.Empty, run.Bold, run.Color, run.Sprite, x, line, w, run.Link));
                 x += w + (size * 0.08f);
                 lineHasContent = true;
                 continue;
@@ -135,7 +135,7 @@ internal sealed class TextLayout
                         continue;
                     }
 
-                    _pieces.Add(new Piece(word, run.Bold, run.Color, -1, x, line));
+                    _pieces.Add(new Piece(word, run.Bold, run.Color, -1, x, line, w, run.Link));
                     x += w;
                     lineHasContent = true;
                 }
@@ -176,5 +176,23 @@ internal sealed class TextLayout
         }
     }
 
-    private readonly record struct Piece(string Text, bool Bold, Engine.Rendering.Color? Color, int Sprite, float X, int Line);
+    /// <summary>Records where each linked piece was laid out, so a click can find the link under it.</summary>
+    public void CollectLinks(Label label, Func<Vector2, Vector2> toCanvas)
+    {
+        label.LinkAreas.Clear();
+        foreach (var p in _pieces)
+        {
+            if (p.Link is not { } link)
+            {
+                continue;
+            }
+
+            var min = _origin + new Vector2(p.X, p.Line * _lineHeight);
+            var a = toCanvas(min);
+            var b = toCanvas(min + new Vector2(p.Width, _lineHeight));
+            label.LinkAreas.Add(new TextLinkArea(link, UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b))));
+        }
+    }
+
+    private readonly record struct Piece(string Text, bool Bold, Engine.Rendering.Color? Color, int Sprite, float X, int Line, float Width = 0f, string? Link = null);
 }

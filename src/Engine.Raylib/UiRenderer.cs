@@ -309,6 +309,11 @@ internal sealed class UiRenderer
         var rect = ToWindow(rt.WorldRect, scaler);
         var pixel = scaler.Scale * rt.WorldScale;
         _layout.Build(label, rect, pixel, _fonts);
+        if (label.LinkAreas.Count > 0 || label.Text.Contains("<link=", StringComparison.Ordinal))
+        {
+            _layout.CollectLinks(label, scaler.ToCanvas);
+        }
+
         var alpha = color.A / 255f;
         if (label.ShadowColor is { } shadow)
         {

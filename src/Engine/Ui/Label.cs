@@ -39,4 +39,7 @@ public sealed class Label : Graphic
     public Color? ShadowColor { get; set; }
 
     public Vector2 ShadowOffset { get; set; } = new(0, -5);
+
+    /// <summary>Where the window last drew each piece of a link, in canvas units (y up); empty until drawn.</summary>
+    public List<TextLinkArea> LinkAreas { get; } = new();
 }

@@ -15,12 +15,13 @@ namespace Orvane.Scenes;
 /// <summary>The boot screen: title with its intro, the load bar, and the consent card shown to new players.</summary>
 public sealed class BootScreen
 {
-    private BootScreen(Node root, LoadGameElements elements, Button accept, Label body)
+    private BootScreen(Node root, LoadGameElements elements, Button accept, Label body, Label privacyLink)
     {
         Root = root;
         Elements = elements;
         AcceptButton = accept;
         Body = body;
+        PrivacyLink = privacyLink;
     }
 
     public Node Root { get; }
@@ -30,6 +31,9 @@ public sealed class BootScreen
     public Button AcceptButton { get; }
 
     public Label Body { get; }
+
+    /// <summary>The line under the consent text that links to the privacy policy.</summary>
+    public Label PrivacyLink { get; }
 
     public Node Consent => Root.Find("ConsentHost")!.Find("Gdpr")!;
 
@@ -73,6 +77,8 @@ public sealed class BootScreen
         var body = UiFactory.Text(card, "Body", UiFactory.Center, new Vector2(0, 90), new Vector2(820, 500), string.Empty, 46f, Palette.CardText, outline: false);
         body.Bold = false;
         body.Node.AddComponent(new LocalizedLabel(localization, "Gdpr/Body"));
+        var privacy = UiFactory.Text(card, "Privacy", UiFactory.Center, new Vector2(0, -120), new Vector2(820, 70), string.Empty, 42f, Palette.CardText, outline: false);
+        privacy.Bold = false;
         var row = UiFactory.Panel(card, "ToggleRow", UiFactory.Center, new Vector2(0, -250), new Vector2(820, 150), new Color(240, 236, 255), 40f, shadow: false).Node;
         var toggleLabel = UiFactory.Text(row, "Label", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(540, 110), string.Empty, 50f, Palette.CardText, outline: false, alignment: TextAnchor.MiddleLeft);
         toggleLabel.RectTransform.Pivot = new Vector2(0, 0.5f);
@@ -94,6 +100,6 @@ public sealed class BootScreen
         _ = group;
 
         var elements = new LoadGameElements(fill, new AnimationData(introAnimation, "intro"), new AnimationData(consentAnimation, "gdprIn"), toggle, accept, raycaster, animatedAccept);
-        return new BootScreen(root, elements, accept, body);
+        return new BootScreen(root, elements, accept, body, privacy);
     }
 }

@@ -191,6 +191,11 @@ public sealed class GameScreens
         share.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Share"));
         var games = UiFactory.Button(card, "OtherGames", UiFactory.Bottom, new Vector2(220, 170), new Vector2(410, 125), Palette.Pink, string.Empty, UiIcons.Games, 48f);
         games.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/OtherGames"));
+        foreach (var button in languageButtons.Concat([contact, rate, share, games]))
+        {
+            FitLabel(button);
+        }
+
         var settingsBehaviour = View(settingsNode, settingsCanvas, settingsRaycaster, views, ViewConstants.Settings, null, localization);
         settingsBehaviour.NoIntroAnimationOnBack = true;
 
@@ -254,6 +259,28 @@ public sealed class GameScreens
         _ = localization;
         views[index] = new View(canvas, camera, behaviour);
         return behaviour;
+    }
+
+    /// <summary>
+    /// Keeps a button's label clear of the button's edge and on one line: a longer translation
+    /// shrinks instead of touching the edge or wrapping.
+    /// </summary>
+    private static void FitLabel(Button button)
+    {
+        const float padding = 32f;
+        var label = button.Node.Find("Label")!.GetComponent<Label>()!;
+        var rect = label.RectTransform;
+        var hasIcon = button.Node.Find("Icon") is not null;
+        rect.SizeDelta = rect.SizeDelta with { X = rect.SizeDelta.X - padding };
+        if (hasIcon)
+        {
+            // The icon side already has its gap; all of the padding goes to the far edge.
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = rect.AnchoredPosition.X - (padding / 2f) };
+        }
+
+        label.WordWrap = false;
+        label.BestFit = true;
+        label.MinFontSize = 24f;
     }
 
     private static ImprovedToggle Row(Node card, string name, float y, string icon, string term, LocalizationManager localization)

@@ -64,6 +64,9 @@ public sealed class ApplicationConfig
     /// <summary>The maker's page that lists its games.</summary>
     public string developerPage { get; init; } = string.Empty;
 
+    /// <summary>The privacy policy the consent card links to (https); none hides the link.</summary>
+    public string privacyPolicy { get; init; } = string.Empty;
+
     /// <summary>The text of the default remote-configuration document, read at load.</summary>
     [JsonIgnore]
     public string DefaultRemoteConfig { get; private set; } = "{}";

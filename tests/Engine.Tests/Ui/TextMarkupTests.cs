@@ -30,6 +30,21 @@ public class TextMarkupTests
     [InlineData("<sprite=-1>", "<sprite=-1>")]
     [InlineData("<b>unclosed", "unclosed")]
     [InlineData("100% <", "100% <")]
+    [InlineData("</link>x", "</link>x")]
+    [InlineData("<link=>x", "<link=>x")]
     public void Unknown_or_broken_tags_are_shown_as_text(string text, string shown) =>
         Assert.Equal(shown, TextMarkup.Strip(text));
+
+    [Fact]
+    public void Links_mark_their_runs_and_are_listed_once_in_order()
+    {
+        const string text = "Read <link=\"https://a.example/p\">our <color=#FF8800>policy</color></link> or <link=https://b.example>this</link>, <link=\"https://a.example/p\">again</link>";
+        var runs = TextMarkup.Parse(text);
+
+        Assert.Equal(new TextRun("our ", false, null, -1, "https://a.example/p"), runs[1]);
+        Assert.Equal(new TextRun("policy", false, new Color(255, 136, 0), -1, "https://a.example/p"), runs[2]);
+        Assert.Equal(new TextRun(" or ", false, null), runs[3]);
+        Assert.Equal(["https://a.example/p", "https://b.example"], TextMarkup.Links(text));
+        Assert.Equal("Read our policy or this, again", TextMarkup.Strip(text));
+    }
 }

@@ -54,6 +54,11 @@ public sealed class GameShell : ISceneLoader, IDisposable
             Notifications.ShowNotification(Localization.GetTranslation("Notice/SaveFailed"), UiSprite.Icon(UiIcons.Close), false)));
         Events = Application.Resolve<UiEventSystem>();
         Boot = BootScreen.Build(host.World.Root, Localization, host);
+        if (Uri.TryCreate(config.privacyPolicy, UriKind.Absolute, out _))
+        {
+            Boot.PrivacyLink.Node.AddComponent(new LocalizedLabel(Localization, "Gdpr/PrivacyLink", config.privacyPolicy));
+            Boot.PrivacyLink.Node.AddComponent(new Orvane.Common.UI.OpenHyperlinks(Application.Resolve<IUrlOpener>()) { alwaysTargetFirstLink = true });
+        }
         LoadGame = Boot.Root.AddComponent(new LoadGame(host, config, Application.Resolve<IAttributionClient>(), Application.Resolve<GDPR>(), Boot.Elements, this));
         Config = config;
     }
