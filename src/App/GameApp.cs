@@ -108,7 +108,8 @@ public static class GameApp
         using var audio = RaylibAudio.CreateSystem(options.Headless);
         var sounds = GameSounds.Render();
         audio.Preload(sounds.All);
-        using var audioFrames = audio.Attach(host);
+        // The game's mute key goes through the sound setting (the shell owns it), not straight to the mixer.
+        using var audioFrames = audio.Attach(host, Engine.Input.Key.None);
         audio.PlayMusic(sounds.Music);
         if (backend is RaylibBackend window)
         {

@@ -18,7 +18,7 @@ internal sealed class ShellFixture : IDisposable
 {
     public static readonly string Content = Path.Combine(FindRepository(), "content");
 
-    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null)
+    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null, IUrlOpener? opener = null)
     {
         DataFolder = dataFolder;
         Plain = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName));
@@ -32,7 +32,7 @@ internal sealed class ShellFixture : IDisposable
             Plain = Plain,
             Secure = Secure,
             Clipboard = Clipboard,
-            UrlOpener = Opener,
+            UrlOpener = opener ?? Opener,
             MasterVolume = Volume,
             SystemLanguage = systemLanguage,
             Clock = clock ?? TimeProvider.System,

@@ -32,5 +32,6 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens) : Ins
         binder.BindInstance(screens.ConsentToggle).WithId(GDPRToggleController.Id);
         binder.Bind(_ => new UserWantsToUseVibration(host.EveryUpdate)).As<IUserWantsToUseVibration>();
         binder.Bind<UserVibrationController>();
+        binder.Bind<SoundKeyController>();
     }
 }

@@ -246,6 +246,10 @@ public sealed class GameShell : ISceneLoader, IDisposable
             _disposable.Add(sheet.Shared.Subscribe(_ => Notifications.ShowNotification(Localization.GetTranslation("Settings/Copied"), UiSprite.Icon(UiIcons.Share), true)));
         }
 
+        // Contact, Rate and Our games on a desktop that cannot open them: the address is on the clipboard.
+        _disposable.Add(Application.Resolve<ClipboardUrlOpener>().Unopened.Subscribe(address =>
+            Notifications.ShowNotification(Localization.Format("Notice/AddressCopied", address), UiSprite.Icon(UiIcons.Mail), true)));
+
         Log.Info("Game scene ready");
     }
 

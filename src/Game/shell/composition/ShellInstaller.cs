@@ -54,7 +54,7 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.Bind<GDPR>();
         binder.Bind<QuitGame>();
         binder.Bind(_ => options.MasterVolume);
-        binder.Bind(_ => options.UrlOpener);
+        binder.Bind(_ => new ClipboardUrlOpener(options.UrlOpener, options.Clipboard)).As<IUrlOpener>().As<ClipboardUrlOpener>();
         binder.Bind(_ => options.Clipboard);
         binder.Bind<ClipboardShareSheet>().As<IShareSheet>();
         binder.BindInstance(shake).As<IScreenShake>();

@@ -1,0 +1,42 @@
+using System.Reactive.Linq;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Localization;
+using Engine.Ui;
+using Orvane.Common;
+using Orvane.Common.Rx;
+using Orvane.Common.User;
+using Orvane.InGameNotification;
+using Orvane.Scenes;
+
+namespace Orvane.Shell;
+
+/// <summary>
+/// The mute key flips the sound setting itself (so the switch follows) and says so in a notice;
+/// the settings' speaker shows whether sound is on, however it was changed.
+/// </summary>
+public sealed class SoundKeyController(
+    GameHost host,
+    GameScreens screens,
+    UserSoundToggleController sound,
+    IInGameNotificationStream notifications,
+    LocalizationManager localization) : BaseController
+{
+    public const Key MuteKey = Key.M;
+
+    public override void Initialize()
+    {
+        _disposable.Add(host.EveryUpdate.Where(_ => host.Input.GetKeyDown(MuteKey)).Subscribe(_ =>
+        {
+            var on = !sound.IsSoundOn;
+            sound.SetSound(on);
+            notifications.ShowNotification(localization.GetTranslation(on ? "Notice/SoundOn" : "Notice/SoundOff"), UiSprite.Icon(Speaker(on)), false);
+        }));
+        if (screens.SoundToggle.Node.Parent?.Find("Icon")?.GetComponent<Image>() is { } speaker)
+        {
+            _disposable.Add(sound.SoundOn.Subscribe(on => speaker.Sprite = UiSprite.Icon(Speaker(on))));
+        }
+    }
+
+    private static string Speaker(bool on) => on ? UiIcons.SoundOn : UiIcons.SoundOff;
+}
