@@ -8,22 +8,33 @@ namespace Ads;
 /// Shows its label while no video can be offered, and for a few seconds after an asked-for video
 /// could not start, so a dimmed or silent video button always says why.
 /// </summary>
-public sealed class RewardedUnavailableNotice(IRewardedReadyStream ready, IObservable<Unit> unavailable) : Component
+public sealed class RewardedUnavailableNotice(IRewardedReadyStream ready, IObservable<Unit> unavailable, IObservable<bool> videoOnScreen) : Component
 {
     public const float ShowSeconds = 3f;
 
     private IDisposable? _ready;
     private IDisposable? _unavailable;
+    private IDisposable? _videoOnScreen;
     private bool _available = true;
+    private bool _videoShown;
     private float _left;
 
     /// <summary>Whether the label shows now.</summary>
-    public bool Showing => !_available || _left > 0f;
+    // Once this screen's video has played, the next one is still loading while the screen leaves:
+    // that is no reason to tell the player there is no video.
+    public bool Showing => (!_available && !_videoShown) || _left > 0f;
 
     protected override void Awake()
     {
         _ready = ready.Subscribe(on => _available = on);
         _unavailable = unavailable.Subscribe(_ => _left = ShowSeconds);
+        _videoOnScreen = videoOnScreen.Subscribe(on => _videoShown |= on);
+    }
+
+    protected override void OnEnable()
+    {
+        // Each showing of the screen is a new offer.
+        _videoShown = false;
     }
 
     protected override void Update()
@@ -41,5 +52,6 @@ public sealed class RewardedUnavailableNotice(IRewardedReadyStream ready, IObser
     {
         _ready?.Dispose();
         _unavailable?.Dispose();
+        _videoOnScreen?.Dispose();
     }
 }

@@ -98,6 +98,25 @@ public class EndGameSafetyNetTests
     }
 
     [Fact]
+    public void A_watched_double_does_not_say_no_video_while_the_win_screen_leaves()
+    {
+        using var f = new EndGameFixture();
+        f.StartLevel();
+        f.PlayToEndScreen(ViewConstants.EndOfGame);
+        f.RunUntil(() => f.Screens.DoubleButton.Interactable, "a loaded video");
+        var notice = f.Screens.WinNoVideo.Node.GetComponent<RewardedUnavailableNotice>()!;
+        f.Click(f.Screens.DoubleButton);
+        f.RunUntil(() => f.Ads.VideoDone, "the reward");
+        f.Click(f.Ads.VideoClose);
+        // The next video is still loading as the screen leaves: the player chose already, nothing is missing.
+        f.RunUntil(() =>
+        {
+            Assert.False(notice.Showing, "no-video line after a watched video");
+            return f.View != ViewConstants.EndOfGame;
+        }, "the win screen to go", 60 * 6);
+    }
+
+    [Fact]
     public void The_free_credits_screen_says_when_its_video_cannot_play()
     {
         using var f = new EndGameFixture(AdSubstituteMode.FailShow);

@@ -51,8 +51,8 @@ public sealed class EndGameScreensController(
         end.FailedTimerFill.Node.AddComponent(new EndOfGameTimingImageFillBehaviour(sources, ended, settings.Timing, wait: wait));
         end.FailedTimerText.Node.AddComponent(new EndOfGameTimingTextBehaviour(sources, ended, settings.Timing, wait));
         // Why the video buttons are dimmed, or why a pressed one showed nothing.
-        end.WinNoVideo.Node.AddComponent(new RewardedUnavailableNotice(ready, wait.VideoUnavailable));
-        end.FailedNoVideo.Node.AddComponent(new RewardedUnavailableNotice(ready, wait.VideoUnavailable));
+        end.WinNoVideo.Node.AddComponent(new RewardedUnavailableNotice(ready, wait.VideoUnavailable, wait.VideoOnScreen));
+        end.FailedNoVideo.Node.AddComponent(new RewardedUnavailableNotice(ready, wait.VideoUnavailable, wait.VideoOnScreen));
         var cancelText = end.RewardedCancelPanel.Find("Text")?.GetComponent<LocalizedLabel>();
         _disposable.Add(rewardedEnded.Where(static r => r.Request.SimpleFlow && !r.HasReward).Subscribe(r =>
         {
