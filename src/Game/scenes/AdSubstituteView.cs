@@ -14,7 +14,7 @@ namespace Orvane.Scenes;
 /// The fake ads of the in-window network, drawn above every screen: a full-screen
 /// interstitial, a rewarded "video" with its progress bar, and a banner strip at the bottom.
 /// </summary>
-public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
+public sealed class AdSubstituteView(LocalizationManager localization) : Component, IAdSubstituteView, IBackLayer
 {
     public const int SortOrder = 500;
 
@@ -41,7 +41,7 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
     private Action? _onVideoClicked;
     private Action? _onBannerClicked;
     private float _screenHeight = 1920f;
-    private LocalizationManager? _localization;
+    private readonly LocalizationManager _localization = localization;
     private int _shownSeconds = int.MinValue;
 
     private AdPlaceholders? _placeholders;
@@ -71,8 +71,7 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
     public static AdSubstituteView Build(Node parent, Func<float> screenHeight, LocalizationManager localization)
     {
         var (node, _, _) = UiFactory.Canvas(parent, "Ads", SortOrder);
-        var view = node.AddComponent(new AdSubstituteView());
-        view._localization = localization;
+        var view = node.AddComponent(new AdSubstituteView(localization));
         localization.LanguageChanged.Subscribe(_ => view.Relocalize());
         // The banner has a canvas of its own under the ads' one: a canvas draws its full-window
         // backgrounds before any of its pieces, so within one canvas the strip would sit on top
@@ -134,17 +133,17 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
         var rewarded = UiFactory.Stretch(Node, "RewardedPlaceholder").Node;
         rewarded.AddComponent(new Image { Color = new Color(16, 10, 40, 220), FillWindow = true });
         var card = UiFactory.Panel(rewarded, "Card", UiFactory.Center, Vector2.Zero, new Vector2(860, 620), Palette.Card, 56f).Node;
-        Localized(UiFactory.Text(card, "Question", UiFactory.Top, new Vector2(0, -150), new Vector2(780, 200), "Placeholder video: reward the player?", 64f, Palette.CardText, outline: false), "Ads/PlaceholderQuestion");
-        var yes = UiFactory.Button(card, "Yes", UiFactory.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Palette.Green, "Yes", null, 72f);
+        UiFactory.LocalizedText(card, "Question", UiFactory.Top, new Vector2(0, -150), new Vector2(780, 200), _localization, "Ads/PlaceholderQuestion", 64f, Palette.CardText, outline: false);
+        var yes = UiFactory.Button(card, "Yes", UiFactory.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Palette.Green, string.Empty, null, 72f);
         LocalizedButton(yes, "Common/Yes");
-        var no = UiFactory.Button(card, "No", UiFactory.Bottom, new Vector2(200, 130), new Vector2(340, 150), Palette.Pink, "No", null, 72f);
+        var no = UiFactory.Button(card, "No", UiFactory.Bottom, new Vector2(200, 130), new Vector2(340, 150), Palette.Pink, string.Empty, null, 72f);
         LocalizedButton(no, "Common/No");
         rewarded.SetActive(false);
         var banner = UiFactory.Stretch(_bannerCanvas ?? Node, "BannerPlaceholder");
         banner.AnchorMax = new Vector2(1f, 50f / MathF.Max(1f, _heightSource()));
         banner.OffsetMax = Vector2.Zero;
         banner.Node.AddComponent(new Image { Color = new Color(120, 120, 120), RaycastTarget = false });
-        Localized(UiFactory.Text(banner.Node, "Text", UiFactory.Center, Vector2.Zero, new Vector2(900, 60), "Banner placeholder", 40f), "Ads/BannerPlaceholder");
+        UiFactory.LocalizedText(banner.Node, "Text", UiFactory.Center, Vector2.Zero, new Vector2(900, 60), _localization, "Ads/BannerPlaceholder", 40f);
         banner.Node.SetActive(false);
         _placeholders = new AdPlaceholders { Banner = banner.Node, Rewarded = rewarded, RewardedYes = yes, RewardedNo = no };
         return _placeholders;
@@ -246,7 +245,7 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
         }
     }
 
-    private string Translate(string term) => _localization?.GetTranslation(term) ?? term;
+    private string Translate(string term) => _localization.GetTranslation(term);
 
     // Formatted once a second, not every frame.
     private void ShowSeconds(Label label, string term, int seconds)
@@ -257,16 +256,12 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
         }
 
         _shownSeconds = seconds;
-        label.Text = _localization?.Format(term, seconds) ?? term;
+        label.Text = _localization.Format(term, seconds);
     }
 
     private Label Localized(Label label, string term)
     {
-        if (_localization is not null)
-        {
-            label.Node.AddComponent(new LocalizedLabel(_localization, term));
-        }
-
+        label.Node.AddComponent(new LocalizedLabel(_localization, term));
         return label;
     }
 
@@ -288,7 +283,7 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
     {
         // Wide enough for the longest word for "ad" among the languages.
         var pill = UiFactory.Panel(parent, "AdTag", anchor, position + new Vector2(60, 0), new Vector2(270, 70), Palette.Play, 20f, shadow: false).Node;
-        return Localized(UiFactory.Text(pill, "Text", UiFactory.Center, Vector2.Zero, new Vector2(256, 60), "AD", 42f, Palette.CardText, outline: false), "Ads/Tag");
+        return UiFactory.LocalizedText(pill, "Text", UiFactory.Center, Vector2.Zero, new Vector2(256, 60), _localization, "Ads/Tag", 42f, Palette.CardText, outline: false);
     }
 
     private void BuildInterstitial(Node root)
@@ -300,12 +295,12 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
         var art = UiFactory.Rect(card, "Art", UiFactory.Top, new Vector2(0, -380), new Vector2(820, 640)).Node;
         art.AddComponent(new Image { Color = Palette.Blue, GradientBottom = Palette.Green, CornerRadius = 44f, RaycastTarget = false });
         UiFactory.Icon(art, "Car", UiFactory.Center, new Vector2(0, 30), 300f, UiIcons.Star, Palette.Play);
-        Localized(UiFactory.Text(art, "Name", UiFactory.Bottom, new Vector2(0, 80), new Vector2(760, 120), "Puzzle Orchard", 96f), "Ads/InterstitialName");
-        Localized(UiFactory.Text(card, "Pitch", UiFactory.Center, new Vector2(0, -80), new Vector2(780, 200), "Grow, match and harvest. Free to play!", 58f, Palette.CardText, outline: false), "Ads/InterstitialPitch");
-        _interstitialCta = UiFactory.Button(card, "Install", UiFactory.Bottom, new Vector2(0, 170), new Vector2(640, 170), Palette.Green, "Install", null, 80f);
+        UiFactory.LocalizedText(art, "Name", UiFactory.Bottom, new Vector2(0, 80), new Vector2(760, 120), _localization, "Ads/InterstitialName", 96f);
+        UiFactory.LocalizedText(card, "Pitch", UiFactory.Center, new Vector2(0, -80), new Vector2(780, 200), _localization, "Ads/InterstitialPitch", 58f, Palette.CardText, outline: false);
+        _interstitialCta = UiFactory.Button(card, "Install", UiFactory.Bottom, new Vector2(0, 170), new Vector2(640, 170), Palette.Green, string.Empty, null, 80f);
         LocalizedButton(_interstitialCta, "Ads/Install");
         Tag(card, new Vector2(0, 1), new Vector2(110, -60));
-        _interstitialCountdown = UiFactory.Text(_interstitial, "Countdown", new Vector2(1, 1), new Vector2(-190, -90), new Vector2(320, 80), "Close in 3", 44f);
+        _interstitialCountdown = UiFactory.Text(_interstitial, "Countdown", new Vector2(1, 1), new Vector2(-190, -90), new Vector2(320, 80), string.Empty, 44f);
         _interstitialClose = UiFactory.Button(_interstitial, "Close", new Vector2(1, 1), new Vector2(-100, -100), new Vector2(130, 130), Palette.Pink, icon: UiIcons.Close);
         _interstitial.SetActive(false);
     }
@@ -317,13 +312,13 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
         var stage = UiFactory.Rect(_video, "Stage", UiFactory.Center, new Vector2(0, 120), new Vector2(900, 900)).Node;
         stage.AddComponent(new Image { Color = new Color(255, 255, 255, 30), CornerRadius = 450f, RaycastTarget = false });
         _videoBall = UiFactory.Icon(stage, "Ball", UiFactory.Bottom, new Vector2(0, 40), 220f, UiIcons.Diamond, Palette.Diamond).Node;
-        Localized(UiFactory.Text(_video, "Title", UiFactory.Top, new Vector2(0, -260), new Vector2(960, 150), "Gem Rush Saga", 110f, Palette.Gold), "Ads/VideoName");
-        _videoCta = UiFactory.Button(_video, "Learn", UiFactory.Bottom, new Vector2(0, 420), new Vector2(560, 150), Palette.Green, "Learn more", null, 64f);
+        UiFactory.LocalizedText(_video, "Title", UiFactory.Top, new Vector2(0, -260), new Vector2(960, 150), _localization, "Ads/VideoName", 110f, Palette.Gold);
+        _videoCta = UiFactory.Button(_video, "Learn", UiFactory.Bottom, new Vector2(0, 420), new Vector2(560, 150), Palette.Green, string.Empty, null, 64f);
         LocalizedButton(_videoCta, "Ads/LearnMore");
         var track = UiFactory.Panel(_video, "Progress", UiFactory.Bottom, new Vector2(0, 250), new Vector2(900, 48), Palette.Dim, 24f, shadow: false).Node;
         var fill = UiFactory.Stretch(track, "Fill", 6f).Node;
         _videoFill = fill.AddComponent(new Image { Color = Palette.Play, CornerRadius = 18f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });
-        _videoTime = UiFactory.Text(_video, "Time", UiFactory.Bottom, new Vector2(0, 160), new Vector2(900, 80), "Reward in 5 s", 48f);
+        _videoTime = UiFactory.Text(_video, "Time", UiFactory.Bottom, new Vector2(0, 160), new Vector2(900, 80), string.Empty, 48f);
         Tag(_video, new Vector2(0, 1), new Vector2(110, -100));
         _videoClose = UiFactory.Button(_video, "Close", new Vector2(1, 1), new Vector2(-100, -100), new Vector2(130, 130), Palette.Dim, icon: UiIcons.Close);
         _video.SetActive(false);
@@ -337,13 +332,13 @@ public sealed class AdSubstituteView : Component, IAdSubstituteView, IBackLayer
         _bannerButton = _banner.AddComponent(new Button { TargetGraphic = image });
         var tag = UiFactory.Rect(_banner, "Tag", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(170, 60)).Node;
         tag.AddComponent(new Image { Color = Palette.Play, CornerRadius = 14f, RaycastTarget = false });
-        Localized(UiFactory.Text(tag, "Text", UiFactory.Center, Vector2.Zero, new Vector2(160, 54), "AD", 34f, Palette.CardText, outline: false), "Ads/Tag");
+        UiFactory.LocalizedText(tag, "Text", UiFactory.Center, Vector2.Zero, new Vector2(160, 54), _localization, "Ads/Tag", 34f, Palette.CardText, outline: false);
         var text = UiFactory.Rect(_banner, "Text", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         text.AnchorMin = new Vector2(0, 0);
         text.AnchorMax = new Vector2(1, 1);
         text.OffsetMin = new Vector2(205, 4);
         text.OffsetMax = new Vector2(-20, -4);
-        Localized(text.Node.AddComponent(new Label { Text = "Tile Town: build your dream city!", FontSize = 44f, Color = Palette.CardText, Alignment = TextAnchor.MiddleLeft }), "Ads/Banner");
+        Localized(text.Node.AddComponent(new Label { FontSize = 44f, Color = Palette.CardText, Alignment = TextAnchor.MiddleLeft }), "Ads/Banner");
         _banner.SetActive(false);
     }
 }

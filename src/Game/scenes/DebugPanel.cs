@@ -74,13 +74,13 @@ public sealed class DebugPanel : Component
         _panel = root;
         var card = UiFactory.Panel(root, "Card", UiFactory.Bottom, new Vector2(0, 330), new Vector2(900, 420), new Color(20, 10, 50, 225), 40f).Node;
         var l = _shell.Localization;
-        UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -50), new Vector2(800, 70), "Debug", 52f).Node.AddComponent(new LocalizedLabel(l, "Debug/Title"));
+        UiFactory.LocalizedText(card, "Title", UiFactory.Top, new Vector2(0, -50), new Vector2(800, 70), l, "Debug/Title", 52f);
         MinusButton = UiFactory.Button(card, "Minus", UiFactory.Center, new Vector2(-330, 20), new Vector2(120, 110), Palette.Blue, "-", fontSize: 72f);
         _target = UiFactory.Text(card, "Target", UiFactory.Center, new Vector2(-130, 20), new Vector2(260, 100), string.Empty, 56f);
         PlusButton = UiFactory.Button(card, "Plus", UiFactory.Center, new Vector2(70, 20), new Vector2(120, 110), Palette.Blue, "+", fontSize: 72f);
-        JumpButton = UiFactory.Button(card, "Jump", UiFactory.Center, new Vector2(290, 20), new Vector2(250, 110), Palette.Play, "Jump", fontSize: 52f, bottom: Palette.PlayBottom);
+        JumpButton = UiFactory.Button(card, "Jump", UiFactory.Center, new Vector2(290, 20), new Vector2(250, 110), Palette.Play, string.Empty, fontSize: 52f, bottom: Palette.PlayBottom);
         JumpButton.Node.Find("Label")!.AddComponent(new LocalizedLabel(l, "Debug/Jump"));
-        StopAdsButton = UiFactory.Button(card, "StopAds", UiFactory.Bottom, new Vector2(0, 80), new Vector2(600, 100), Palette.Pink, "Stop ads", fontSize: 48f);
+        StopAdsButton = UiFactory.Button(card, "StopAds", UiFactory.Bottom, new Vector2(0, 80), new Vector2(600, 100), Palette.Pink, string.Empty, fontSize: 48f);
         _stopAds = StopAdsButton.Node.GetComponentsInChildren<Label>(true).FirstOrDefault();
         MinusButton.OnClickAsObservable().Subscribe(_ => Change(-1));
         PlusButton.OnClickAsObservable().Subscribe(_ => Change(1));

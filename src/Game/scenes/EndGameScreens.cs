@@ -94,8 +94,7 @@ public sealed class EndGameScreens
         var w = UiFactory.Stretch(winNode, "Content").Node;
         UiFactory.Background(w, "Sky", Palette.SkyTop, Palette.SkyBottom);
         Rays(w);
-        var winTitle = UiFactory.Text(w, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), "Level complete!", 120f, Palette.Gold);
-        Localize(winTitle, l, "EndGame/Complete");
+        UiFactory.LocalizedText(w, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), l, "EndGame/Complete", 120f, Palette.Gold);
         Stars(w, -560);
         var bestBadge = BuildBestBadge(w);
         var gainCard = UiFactory.Panel(w, "Gain", UiFactory.Center, new Vector2(0, 120), new Vector2(700, 260), Palette.Dim, 60f, shadow: false).Node;
@@ -121,7 +120,6 @@ public sealed class EndGameScreens
             .Add("Gain/Coin", AnimationProperty.RotationZ, AnimationCurve.FromTo(0f, 360f, 0.8f, Ease.OutQuad))
             .Add("Title", AnimationProperty.AnchoredY, AnimationCurve.FromTo(-330f, 200f, 0.5f, Ease.InBack, 0.6f))
             .Add("Double", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack)));
-        _ = winTitle;
         var winBehaviour = makeView(winNode, winCanvas, winRaycaster, ViewConstants.EndOfGame);
         _ = winBehaviour;
 
@@ -129,8 +127,8 @@ public sealed class EndGameScreens
         var (failNode, failCanvas, failRaycaster) = UiFactory.Canvas(root, "EndOfGameFailed");
         var f = UiFactory.Stretch(failNode, "Content").Node;
         UiFactory.Background(f, "Sky", Palette.Night, Palette.Purple);
-        Localize(UiFactory.Text(f, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), "Crashed!", 130f, Palette.Pink), l, "EndGame/Crashed");
-        Localize(UiFactory.Text(f, "Subtitle", UiFactory.Top, new Vector2(0, -520), new Vector2(900, 120), "Keep your progress?", 66f), l, "EndGame/KeepProgress");
+        UiFactory.LocalizedText(f, "Title", UiFactory.Top, new Vector2(0, -330), new Vector2(1000, 220), l, "EndGame/Crashed", 130f, Palette.Pink);
+        UiFactory.LocalizedText(f, "Subtitle", UiFactory.Top, new Vector2(0, -520), new Vector2(900, 120), l, "EndGame/KeepProgress", 66f);
         var continueButton = UiFactory.Button(f, "Continue", UiFactory.Center, new Vector2(0, 40), new Vector2(760, 250), Palette.Play, "Continue", UiIcons.Play, 92f, Palette.PlayBottom);
         LocalizeButton(continueButton, l, "EndGame/Continue");
         var failNoVideo = NoVideo(f, new Vector2(0, -130), l);
@@ -148,17 +146,17 @@ public sealed class EndGameScreens
         var r = UiFactory.Stretch(rewNode, "Content").Node;
         UiFactory.Background(r, "Sky", Palette.Purple, Palette.SkyBottom);
         var card = UiFactory.Panel(r, "Card", UiFactory.Center, new Vector2(0, 60), new Vector2(900, 1000), Palette.Card, 64f).Node;
-        Localize(UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -110), new Vector2(800, 130), "Free credits", 96f, Palette.CardText, outline: false), l, "Rewarded/Title");
+        UiFactory.LocalizedText(card, "Title", UiFactory.Top, new Vector2(0, -110), new Vector2(800, 130), l, "Rewarded/Title", 96f, Palette.CardText, outline: false);
         UiFactory.Icon(card, "Coin", UiFactory.Center, new Vector2(0, 120), 240f, UiIcons.Credit, Palette.Gold);
         var bonus = UiFactory.Text(card, "Bonus", UiFactory.Center, new Vector2(0, -70), new Vector2(600, 130), "+50", 110f, Palette.Gold);
-        var waiting = Localize(UiFactory.Text(card, "Waiting", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 100), "Your video is starting…", 56f, Palette.CardText, outline: false), l, "Rewarded/Waiting").Node;
+        var waiting = UiFactory.LocalizedText(card, "Waiting", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 100), l, "Rewarded/Waiting", 56f, Palette.CardText, outline: false).Node;
         var wonPanel = UiFactory.Rect(card, "Won", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 300)).Node;
-        Localize(UiFactory.Text(wonPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "Credits added!", 64f, Palette.Green, outline: false), l, "Rewarded/Won");
-        var wonButton = UiFactory.Button(wonPanel, "Collect", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Green, "Collect", UiIcons.Check, 72f);
+        UiFactory.LocalizedText(wonPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), l, "Rewarded/Won", 64f, Palette.Green, outline: false);
+        var wonButton = UiFactory.Button(wonPanel, "Collect", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Green, string.Empty, UiIcons.Check, 72f);
         LocalizeButton(wonButton, l, "Rewarded/Collect");
         var cancelPanel = UiFactory.Rect(card, "Cancel", UiFactory.Bottom, new Vector2(0, 200), new Vector2(800, 300)).Node;
-        Localize(UiFactory.Text(cancelPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), "No reward this time", 60f, Palette.CardText, outline: false), l, NoRewardTerm);
-        var cancelButton = UiFactory.Button(cancelPanel, "Ok", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Blue, "OK", null, 72f);
+        UiFactory.LocalizedText(cancelPanel, "Text", UiFactory.Top, new Vector2(0, -40), new Vector2(800, 100), l, NoRewardTerm, 60f, Palette.CardText, outline: false);
+        var cancelButton = UiFactory.Button(cancelPanel, "Ok", UiFactory.Bottom, new Vector2(0, 60), new Vector2(520, 160), Palette.Blue, string.Empty, null, 72f);
         LocalizeButton(cancelButton, l, "Common/Ok");
         wonPanel.SetActive(false);
         cancelPanel.SetActive(false);
@@ -216,18 +214,12 @@ public sealed class EndGameScreens
         RewardedCancelPanel.SetActive(false);
     }
 
-    private static Label Localize(Label label, LocalizationManager localization, string term)
-    {
-        label.Node.AddComponent(new LocalizedLabel(localization, term));
-        return label;
-    }
-
     private static void LocalizeButton(Button button, LocalizationManager localization, string term) =>
         button.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, term));
 
     private static Label NoVideo(Node parent, Vector2 position, LocalizationManager localization)
     {
-        var label = Localize(UiFactory.Text(parent, "NoVideo", UiFactory.Center, position, new Vector2(900, 60), string.Empty, 44f, Palette.Gold), localization, NoVideoTerm);
+        var label = UiFactory.LocalizedText(parent, "NoVideo", UiFactory.Center, position, new Vector2(900, 60), localization, NoVideoTerm, 44f, Palette.Gold);
         label.Alpha = 0f;
         return label;
     }

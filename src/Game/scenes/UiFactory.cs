@@ -1,3 +1,4 @@
+using Engine.Localization;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -66,6 +67,14 @@ public static class UiFactory
             ShadowOffset = new Vector2(0, -fontSize / 12f),
             Alignment = alignment,
         });
+    }
+
+    /// <summary>A text whose words come from the language tables only: the term, shown again at each change of language.</summary>
+    public static Label LocalizedText(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size, LocalizationManager localization, string term, float fontSize, Color? color = null, bool outline = true, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Text(parent, name, anchor, position, size, string.Empty, fontSize, color, outline, alignment);
+        label.Node.AddComponent(new LocalizedLabel(localization, term));
+        return label;
     }
 
     public static Image Icon(Node parent, string name, Vector2 anchor, Vector2 position, float size, string icon, Color? color = null)
