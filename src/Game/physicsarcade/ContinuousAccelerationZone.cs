@@ -38,6 +38,4 @@ public sealed class ContinuousAccelerationZone(
             _physicConfig.LimitVelocity(body);
         }
     }
-
-    private Vector3 Forward => Zone is null ? Vector3.UnitZ : Vector3.Transform(Vector3.UnitZ, Zone.Rotation);
 }

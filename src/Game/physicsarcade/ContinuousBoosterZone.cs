@@ -22,8 +22,7 @@ public sealed class ContinuousBoosterZone(
 
     private void Apply(PhysicsBody body, KnockwellTemplate.ZoneParams p)
     {
-        var forward = Zone is null ? Vector3.UnitZ : Vector3.Transform(Vector3.UnitZ, Zone.Rotation);
-        body.AddVelocityChange(forward * (p.force * _physicConfig.ContinuousStepsScale));
+        body.AddVelocityChange(Forward * (p.force * _physicConfig.ContinuousStepsScale));
         _physicConfig.LimitVelocity(body);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Logging;
 using Engine.Physics;
 
@@ -16,6 +17,9 @@ public abstract class ContinuousTriggerBehaviour(PhysicConfig physicConfig, int 
     public Dictionary<PhysicsBody, PhysicsBody> playerTargets { get; } = new(2);
 
     public PhysicsBody? Zone { get; internal set; }
+
+    /// <summary>The zone's forward direction, along which its pushes go.</summary>
+    protected Vector3 Forward => Zone is null ? Vector3.UnitZ : Vector3.Transform(Vector3.UnitZ, Zone.Rotation);
 
     public void OnEnable()
     {
