@@ -118,6 +118,9 @@ public static class GameApp
 
         // Disposed after the shell, so the last events of the run are written.
         using var analytics = Analytics.AnalyticsStore.Open(dataFolder);
+        // Reminders scheduled by an earlier run are read before the shell registers this run's.
+        using var reminders = new Notifications.DesktopNotificationPlugin(Path.Combine(dataFolder, Notifications.DesktopNotificationPlugin.FileName),
+            TimeProvider.System, new Notifications.NotifySendNotifier(host.Settings.Title), host.Settings.Title);
         var debug = new DebugLevelOptions();
         using var gameboard = new WhorlFireGameboard(gameplay, SeedSource.FromClock(TimeProvider.System), new GameboardPlayOptions { Autoplay = options.Autoplay }, audio, sounds);
         using var shell = GameShell.Start(host, config, new ShellOptions
@@ -132,6 +135,7 @@ public static class GameApp
             Customization = true,
             Ads = new global::Ads.AdSubstituteSettings { Mode = options.Ads },
             Analytics = analytics,
+            Reminders = reminders,
         }, new ApplicationInstaller(host, config, audio, sounds, analytics));
         DebugPanel.Attach(host, shell, debug);
         using var driver = scripted is null ? null : new AutoplayDriver(host, shell, gameboard, scripted, options.Levels ?? int.MaxValue, options.AutoplayVideos);

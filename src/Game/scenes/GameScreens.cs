@@ -69,6 +69,8 @@ public sealed class GameScreens
 
     public required ImprovedToggle VibrationToggle { get; init; }
 
+    public required ImprovedToggle RemindersToggle { get; init; }
+
     public required ImprovedToggle ConsentToggle { get; init; }
 
     public required ViewAnimations SplashAnimations { get; init; }
@@ -166,18 +168,19 @@ public sealed class GameScreens
         var heading = UiFactory.Text(card, "Title", UiFactory.Top, new Vector2(0, -100), new Vector2(700, 120), string.Empty, 88f, Palette.CardText, outline: false);
         heading.Node.AddComponent(new LocalizedLabel(localization, "Settings/Title"));
         var back = UiFactory.Button(card, "Close", new Vector2(1, 1), new Vector2(-90, -90), new Vector2(120, 120), Palette.Pink, icon: UiIcons.Close);
-        var sound = Row(card, "Sound", -260, UiIcons.SoundOn, "Settings/Sound", localization);
-        var vibration = Row(card, "Vibration", -420, UiIcons.Vibration, "Settings/Vibration", localization);
-        var consent = Row(card, "Privacy", -580, UiIcons.Heart, "Settings/Privacy", localization);
-        var languageTitle = UiFactory.Text(card, "LanguageTitle", UiFactory.Top, new Vector2(0, -720), new Vector2(800, 90), string.Empty, 56f, Palette.CardText, outline: false);
+        var sound = Row(card, "Sound", -250, UiIcons.SoundOn, "Settings/Sound", localization);
+        var vibration = Row(card, "Vibration", -395, UiIcons.Vibration, "Settings/Vibration", localization);
+        var reminders = Row(card, "Reminders", -540, UiIcons.Star, "Settings/Reminders", localization);
+        var consent = Row(card, "Privacy", -685, UiIcons.Heart, "Settings/Privacy", localization);
+        var languageTitle = UiFactory.Text(card, "LanguageTitle", UiFactory.Top, new Vector2(0, -815), new Vector2(800, 90), string.Empty, 56f, Palette.CardText, outline: false);
         languageTitle.Node.AddComponent(new LocalizedLabel(localization, "Settings/Language"));
         var languageButtons = new List<Button>();
         string[] codes = ["en", "de", "fr", "it", "es", "pt"];
         for (var i = 0; i < codes.Length; i++)
         {
             var x = i % 2 == 0 ? -220f : 220f;
-            var y = -840f - (i / 2 * 135f);
-            var b = UiFactory.Button(card, "Lang" + codes[i], UiFactory.Top, new Vector2(x, y), new Vector2(410, 115), Color.White, localization.Languages.FirstOrDefault(l => l.code == codes[i])?.terms.GetValueOrDefault("Language/" + codes[i]) ?? codes[i], fontSize: 54f);
+            var y = -925f - (i / 2 * 125f);
+            var b = UiFactory.Button(card, "Lang" + codes[i], UiFactory.Top, new Vector2(x, y), new Vector2(410, 110), Color.White, localization.Languages.FirstOrDefault(l => l.code == codes[i])?.terms.GetValueOrDefault("Language/" + codes[i]) ?? codes[i], fontSize: 54f);
             // The language in force is the button that cannot be pressed: it shows green.
             b.Colors = new ColorBlock(Palette.Blue, new Color(44, 130, 220), Palette.Green);
             languageButtons.Add(b);
@@ -236,6 +239,7 @@ public sealed class GameScreens
             OtherGames = games,
             SoundToggle = sound,
             VibrationToggle = vibration,
+            RemindersToggle = reminders,
             ConsentToggle = consent,
             SplashAnimations = new ViewAnimations([new AnimationData(splashIntro, "intro")], [new AnimationData(splashIdle, "idle")]),
             ShakeTargets = shakeTargets,
@@ -285,8 +289,8 @@ public sealed class GameScreens
 
     private static ImprovedToggle Row(Node card, string name, float y, string icon, string term, LocalizationManager localization)
     {
-        var row = UiFactory.Panel(card, name, UiFactory.Top, new Vector2(0, y), new Vector2(860, 140), new Color(240, 236, 255), 44f, shadow: false).Node;
-        UiFactory.Icon(row, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), 80f, icon, Palette.Purple);
+        var row = UiFactory.Panel(card, name, UiFactory.Top, new Vector2(0, y), new Vector2(860, 130), new Color(240, 236, 255), 44f, shadow: false).Node;
+        UiFactory.Icon(row, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), 76f, icon, Palette.Purple);
         var label = UiFactory.Text(row, "Label", new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(460, 110), string.Empty, 54f, Palette.CardText, outline: false, alignment: TextAnchor.MiddleLeft);
         label.RectTransform.Pivot = new Vector2(0, 0.5f);
         label.Node.AddComponent(new LocalizedLabel(localization, term));

@@ -18,7 +18,7 @@ internal sealed class ShellFixture : IDisposable
 {
     public static readonly string Content = Path.Combine(FindRepository(), "content");
 
-    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null, IUrlOpener? opener = null)
+    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null, IUrlOpener? opener = null, Notifications.DesktopNotificationPlugin? reminders = null)
     {
         DataFolder = dataFolder;
         Plain = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName));
@@ -36,6 +36,7 @@ internal sealed class ShellFixture : IDisposable
             MasterVolume = Volume,
             SystemLanguage = systemLanguage,
             Clock = clock ?? TimeProvider.System,
+            Reminders = reminders,
         }, new TestApplicationInstaller(Host, Config));
     }
 

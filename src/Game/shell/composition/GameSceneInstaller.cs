@@ -29,6 +29,7 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens) : Ins
         binder.BindInstance(screens.OtherGames).WithId(UserWantsToSeeOurGamesController.ButtonId);
         binder.BindInstance(screens.SoundToggle).WithId(UserSoundToggleController.Id);
         binder.BindInstance(screens.VibrationToggle).WithId(UserVibrationToggleController.Id);
+        binder.BindInstance(screens.RemindersToggle).WithId(Notifications.RemindersSetting.Id);
         binder.BindInstance(screens.ConsentToggle).WithId(GDPRToggleController.Id);
         binder.Bind(_ => new UserWantsToUseVibration(host.EveryUpdate)).As<IUserWantsToUseVibration>();
         binder.Bind<UserVibrationController>();

@@ -196,7 +196,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
                 useViewAccessSpaceReady = true,
                 viewAccesses = [new PopupsInstaller.ViewAccess(screens.Behaviour(ViewConstants.Splash), PopupsScreen.HomeSpace)],
             },
-            new DailyBonusInstaller(DailyBonusPopupView.Looks), .. MetaInstallers()]);
+            new DailyBonusInstaller(DailyBonusPopupView.Looks), new Notifications.LocalNotificationInstaller(), .. MetaInstallers()]);
         Views = GameScene.Resolve<ViewManager.ViewManager>();
         var views = Views;
         AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });

@@ -47,6 +47,10 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.Bind<AdParametersConfigStream>().As<IAdParametersConfigStream>();
         binder.Bind<Rating.RatingConfigStream>().As<Rating.IRatingConfigStream>();
         binder.Bind<DailyBonus.DailyBonusConfigStream>().As<DailyBonus.IDailyBonusConfigStream>();
+        binder.Bind<Notifications.LocalNotificationConfigStream>().As<Notifications.ILocalNotificationConfigStream>();
+        var reminders = options.Reminders ?? new Notifications.DesktopNotificationPlugin(null, options.Clock, new Notifications.NoDesktopNotifier(), host.Settings.Title);
+        binder.Bind(_ => reminders).As<Notifications.ILocalNotificationPlugin>().As<Notifications.DesktopNotificationPlugin>();
+        binder.Bind<Notifications.NotificationService>();
         binder.Bind<RemoteConfigStart>();
         binder.Bind<UserLoggedStream>().As<IUserLoggedStream>().As<IUserLogger>();
         StartupAnalyticsInstaller.Install(binder);

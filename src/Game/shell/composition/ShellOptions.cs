@@ -54,6 +54,9 @@ public sealed record ShellOptions
     /// <summary>Whether the game scene loads the skins and achievements from the content folder (tests whose content lacks them leave it off).</summary>
     public bool Customization { get; init; }
 
+    /// <summary>Where reminders are scheduled and posted while the game is away; none keeps them in memory and posts nothing.</summary>
+    public Notifications.DesktopNotificationPlugin? Reminders { get; init; }
+
     /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
     public string? SystemLanguage { get; init; }
 }

@@ -1,0 +1,5 @@
+namespace Notifications;
+
+public interface ILocalNotificationConfigStream : IObservable<LocalNotificationConfig>
+{
+}
