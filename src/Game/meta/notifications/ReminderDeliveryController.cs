@@ -50,6 +50,7 @@ public sealed class ReminderDeliveryController(DesktopNotificationPlugin plugin,
         {
             if (reminders.IsOn)
             {
+                Engine.Logging.Log.Info("Reminder shown in the game: " + text);
                 notices.ShowNotification(text, UiSprite.Icon(UiIcons.Star), false);
             }
         }
