@@ -53,6 +53,9 @@ public sealed record AppOptions
     /// <summary>With autoplay: watch every offered video to its end instead of declining it.</summary>
     public bool AutoplayVideos { get; init; }
 
+    /// <summary>The colour theme every level is played in; one drawn per level when absent.</summary>
+    public string? Theme { get; init; }
+
     /// <summary>The window's size in pixels; the portrait default when absent.</summary>
     public (int Width, int Height)? Window { get; init; }
 

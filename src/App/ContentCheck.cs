@@ -27,6 +27,7 @@ public static class ContentCheck
         ("whorlfire/rounds.json", "whorlfire-rounds.schema.json"),
         ("whorlfire/pools.json", "whorlfire-pools.schema.json"),
         ("whorlfire/scene.json", "whorlfire-scene.schema.json"),
+        ("themes/themes.json", "themes.schema.json"),
         ("knockwell/physic.json", "knockwell-physic.schema.json"),
         ("knockwell/templates.json", "knockwell-templates.schema.json"),
         ("knockwell/pools.json", "knockwell-pools.schema.json"),

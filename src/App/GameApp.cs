@@ -77,6 +77,18 @@ public static class GameApp
         }
     }
 
+    /// <summary>Says so when --theme names no theme of the content.</summary>
+    public static bool UnknownTheme(AppOptions options, WhorlFireContent content)
+    {
+        if (options.Theme is not { } name || content.Themes.Find(name) is not null)
+        {
+            return false;
+        }
+
+        Console.Error.WriteLine($"--theme: no theme \"{name}\" in {Orvane.Theme.ThemeCatalogueLoader.File} (the themes are {string.Join(", ", content.Themes.Themes.Select(static t => t.name))} and {content.Themes.Bonus.name})");
+        return true;
+    }
+
     private static double SinceProcessStart()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
@@ -101,6 +113,11 @@ public static class GameApp
             return 2;
         }
 
+        if (UnknownTheme(options, gameplay))
+        {
+            return 2;
+        }
+
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         // Autoplay taps the screens through the same input a player's taps take.
         var scripted = options.Autoplay ? new ScriptedInputBackend(backend) : null;
@@ -122,7 +139,7 @@ public static class GameApp
         using var reminders = new Notifications.DesktopNotificationPlugin(Path.Combine(dataFolder, Notifications.DesktopNotificationPlugin.FileName),
             TimeProvider.System, new Notifications.NotifySendNotifier(host.Settings.Title), host.Settings.Title);
         var debug = new DebugLevelOptions();
-        using var gameboard = new WhorlFireGameboard(gameplay, SeedSource.FromClock(TimeProvider.System), new GameboardPlayOptions { Autoplay = options.Autoplay }, audio, sounds);
+        using var gameboard = new WhorlFireGameboard(gameplay, SeedSource.FromClock(TimeProvider.System), new GameboardPlayOptions { Autoplay = options.Autoplay, Theme = options.Theme }, audio, sounds);
         using var shell = GameShell.Start(host, config, new ShellOptions
         {
             ContentFolder = content,

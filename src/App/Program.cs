@@ -40,7 +40,8 @@ public static class Program
         };
         var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "With --autoplay: watch every offered video to its end instead of declining it" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, round, builder, contentDir, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
+        var theme = new Option<string?>("--theme") { Description = "Play every level in the colour theme of this name (themes/themes.json; \"Bonus\" for the bonus theme)" };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, theme, round, builder, contentDir, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(ParsedValue.Of(result, dataDir)))
@@ -114,6 +115,7 @@ public static class Program
             Ads = global::Ads.AdSubstituteSettings.TryParseMode(result.GetValue(ads) ?? "ok", out var mode) ? mode : global::Ads.AdSubstituteMode.Ok,
             AutoplayVideos = result.GetValue(autoplayVideos),
             Window = result.GetValue(window) is { } size ? AppOptions.ParseWindow(size) : null,
+            Theme = result.GetValue(theme),
         }));
         return root.Parse(args).Invoke();
     }

@@ -35,6 +35,11 @@ public static class SandboxApp
             return 2;
         }
 
+        if (GameApp.UnknownTheme(options, content))
+        {
+            return 2;
+        }
+
         if (options.Round is { } name && content.Rounds.All(r => r.Uid != name))
         {
             Console.Error.WriteLine($"--round: no round \"{name}\" in whorlfire/rounds.json");
@@ -64,7 +69,7 @@ public static class SandboxApp
         var sandbox = new SandboxLoop(
             content,
             host.Input,
-            new SandboxOptions { Autoplay = options.Autoplay || bench is not null, FirstLevel = options.Level, Seed = options.Seed ?? Environment.TickCount, Round = options.Round, Builder = options.Builder },
+            new SandboxOptions { Autoplay = options.Autoplay || bench is not null, FirstLevel = options.Level, Seed = options.Seed ?? Environment.TickCount, Round = options.Round, Builder = options.Builder, Theme = options.Theme },
             () => backend.ScreenSize,
             // A demo or a measurement keeps playing when another window takes the focus.
             () => host.IsPaused && !options.Autoplay && bench is null,

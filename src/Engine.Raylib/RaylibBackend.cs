@@ -231,7 +231,7 @@ public sealed unsafe class RaylibBackend : IHostBackend, IScreenCapture
         var light = FirstActive(world, _lights);
         var lightDirection = Mirror(light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
         var lightColor = light?.Color ?? EngineColor.White;
-        var fog = camera.BackgroundBottom;
+        var fog = camera.FogColor ?? camera.BackgroundBottom;
         _locations.SetVector3(_locations.LightDirection, lightDirection);
         _locations.SetVector3(_locations.LightColor, ToVector(lightColor));
         _locations.SetFloat(_locations.Ambient, light?.Ambient ?? 0.45f);

@@ -16,6 +16,9 @@ public sealed class Camera : Component
 
     public Color BackgroundBottom { get; set; } = new(255, 200, 230);
 
+    /// <summary>The colour far things fade into; none fades them into <see cref="BackgroundBottom"/>.</summary>
+    public Color? FogColor { get; set; }
+
     /// <summary>Distance from the camera at which fog starts, and where it is full.</summary>
     public float FogStart { get; set; } = 60f;
 

@@ -22,5 +22,8 @@ public sealed class ObstacleTemplate
 
     public Color Color { get; init; } = Color.White;
 
+    /// <summary>The theme colour the obstacle wears in play.</summary>
+    public Orvane.Theme.ThemeColor ThemeColor { get; init; } = Orvane.Theme.ThemeColor.Block;
+
     public override string ToString() => Name;
 }

@@ -19,7 +19,8 @@ public sealed class WhorlFireGameboard : IDisposable
         Options = options;
         Links = new LateFlowLinks();
         Physics = new Physics(content.Assets with { Camera = SandboxFraming.Camera }, seeds, Links.Links, presentation: true);
-        View = new WhorlFireView(Physics);
+        Theme = new Orvane.Theme.CurrentTheme(content.Themes.Themes[0]);
+        View = new WhorlFireView(Physics, Theme);
         Feedback = new WhorlFireFeedback(Physics, View, audio, sounds);
         Loader = new GameboardLoader(Physics, () =>
         {
@@ -42,6 +43,9 @@ public sealed class WhorlFireGameboard : IDisposable
 
     public WhorlFireView View { get; }
 
+    /// <summary>The theme the level is drawn in; the flow's theme stream leads it once connected.</summary>
+    public Orvane.Theme.CurrentTheme Theme { get; }
+
     public WhorlFireFeedback Feedback { get; }
 
     public GameboardLoader Loader { get; }
@@ -57,5 +61,9 @@ public sealed class WhorlFireGameboard : IDisposable
         return View.Camera;
     }
 
-    public void Dispose() => Links.Dispose();
+    public void Dispose()
+    {
+        Links.Dispose();
+        Theme.Dispose();
+    }
 }

@@ -70,6 +70,7 @@ internal abstract class PlayedGameFixture : IDisposable
             Rounds = content.Rounds,
             PoolSets = sets,
             GameConfig = content.GameConfig,
+            Themes = content.Themes,
         };
     }
 

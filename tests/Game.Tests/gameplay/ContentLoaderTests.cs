@@ -17,6 +17,8 @@ public sealed class ContentLoaderTests : IDisposable
         }
 
         File.Copy(Path.Combine(source, WhorlFireContentLoader.DefaultsDocument), Path.Combine(_folder, WhorlFireContentLoader.DefaultsDocument));
+        Directory.CreateDirectory(Path.Combine(_folder, "themes"));
+        File.Copy(Path.Combine(source, Orvane.Theme.ThemeCatalogueLoader.File), Path.Combine(_folder, Orvane.Theme.ThemeCatalogueLoader.File));
     }
 
     public void Dispose() => Directory.Delete(_folder, true);

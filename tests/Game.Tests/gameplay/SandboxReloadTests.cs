@@ -48,5 +48,6 @@ public sealed class SandboxReloadTests
         Rounds = rounds.ToList(),
         PoolSets = content.PoolSets,
         GameConfig = content.GameConfig,
+        Themes = content.Themes,
     };
 }

@@ -18,6 +18,9 @@ public sealed class WhorlFireContent
     /// <summary>The "gameConfig" record of the remote-configuration defaults document.</summary>
     public required GameConfig GameConfig { get; init; }
 
+    /// <summary>The colour themes ("themes/themes.json"), one of which each level is played in.</summary>
+    public required Orvane.Theme.ThemeCatalogue Themes { get; init; }
+
     public LevelPools CreatePools(string set, IPreferenceStore prefs, Random random)
     {
         var definition = PoolSets[set];

@@ -33,6 +33,7 @@ public static partial class WhorlFireContentLoader
             Rounds = rounds.Values.ToList(),
             PoolSets = pools,
             GameConfig = gameConfig,
+            Themes = Orvane.Theme.ThemeCatalogueLoader.Load(contentFolder),
         };
     }
 
@@ -95,15 +96,20 @@ public static partial class WhorlFireContentLoader
                 throw item.Get("halfBounds").Error("three sizes above 0");
             }
 
+            var generated = item.Get("generatedMesh").Bool();
+            var noLife = item.Bool("noLife", false);
+            var isBomb = item.Bool("isBomb", false);
+            var isCoins = item.Bool("isCoins", false);
             templates[name] = new ObstacleTemplate
             {
                 Name = name,
-                GeneratedMesh = item.Get("generatedMesh").Bool(),
+                GeneratedMesh = generated,
                 HalfBounds = half,
-                NoLife = item.Bool("noLife", false),
-                IsBomb = item.Bool("isBomb", false),
-                IsCoins = item.Bool("isCoins", false),
+                NoLife = noLife,
+                IsBomb = isBomb,
+                IsCoins = isCoins,
                 Color = ParseColor(item.Optional("color")),
+                ThemeColor = ObstacleThemeColor(item.Optional("themeColor"), generated, noLife, isBomb, isCoins),
             };
             item.Done();
         }
@@ -111,6 +117,29 @@ public static partial class WhorlFireContentLoader
         root.Done();
         return templates;
     }
+
+    /// <summary>The named theme colour, or the one the obstacle's traits suggest.</summary>
+    private static Orvane.Theme.ThemeColor ObstacleThemeColor(ContentNode? node, bool generated, bool noLife, bool isBomb, bool isCoins)
+    {
+        if (node is null)
+        {
+            return isBomb ? Orvane.Theme.ThemeColor.Bomb
+                : isCoins ? Orvane.Theme.ThemeColor.CoinBlock
+                : noLife ? Orvane.Theme.ThemeColor.Steel
+                : generated ? Orvane.Theme.ThemeColor.Block
+                : Orvane.Theme.ThemeColor.Post;
+        }
+
+        var name = node.String();
+        var slot = ObstacleSlots.FirstOrDefault(s => Orvane.Theme.ThemeCatalogueLoader.SlotName(s) == name, (Orvane.Theme.ThemeColor)(-1));
+        return (int)slot >= 0 ? slot : throw node.Error("one of the obstacle colours of a theme: " + string.Join(", ", ObstacleSlots.Select(Orvane.Theme.ThemeCatalogueLoader.SlotName)));
+    }
+
+    private static readonly Orvane.Theme.ThemeColor[] ObstacleSlots =
+    [
+        Orvane.Theme.ThemeColor.Block, Orvane.Theme.ThemeColor.TallBlock, Orvane.Theme.ThemeColor.Post, Orvane.Theme.ThemeColor.Steel,
+        Orvane.Theme.ThemeColor.CoinBlock, Orvane.Theme.ThemeColor.Bomb,
+    ];
 
     private static Color ParseColor(ContentNode? node)
     {

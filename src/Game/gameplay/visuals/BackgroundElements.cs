@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
+using Orvane.Theme;
 
 namespace WhorlFire;
 
@@ -14,7 +15,7 @@ public static class BackgroundElements
         {
             var arch = look.Visual.AddChild("Arch");
             arch.Transform.LocalPosition = new Vector3(0, -0.45f, k + 0.5f);
-            arch.AddComponent(new MeshRenderer { Mesh = looks.Arch });
+            Themed(arch, new MeshRenderer { Mesh = looks.Arch }, looks, ThemeColor.Arch);
         }
 
         return look;
@@ -29,10 +30,10 @@ public static class BackgroundElements
             {
                 var pillar = look.Visual.AddChild("Pillar");
                 pillar.Transform.LocalPosition = new Vector3(side * (1.6f + (0.3f * (k % 2))), -1.6f, k + 0.5f);
-                pillar.AddComponent(new MeshRenderer { Mesh = looks.Pillar });
+                Themed(pillar, new MeshRenderer { Mesh = looks.Pillar }, looks, ThemeColor.Pillar);
                 var orb = pillar.AddChild("Orb");
                 orb.Transform.LocalPosition = new Vector3(0, 2.35f, 0);
-                orb.AddComponent(new MeshRenderer { Mesh = looks.Orb, Material = new Material("Unlit") });
+                Themed(orb, new MeshRenderer { Mesh = looks.Orb, Material = new Material("Unlit") }, looks, ThemeColor.Orb);
             }
         }
 
@@ -47,9 +48,16 @@ public static class BackgroundElements
             var ring = look.Visual.AddChild("Ring");
             ring.Transform.LocalPosition = new Vector3(0, 0.1f, k + 1f);
             ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * 0.4f);
-            ring.AddComponent(new MeshRenderer { Mesh = looks.Ring, Material = new Material("Unlit") });
+            Themed(ring, new MeshRenderer { Mesh = looks.Ring, Material = new Material("Unlit") }, looks, ThemeColor.Ring);
         }
 
         return look;
+    }
+
+    private static void Themed(Node node, MeshRenderer renderer, WhorlFireLooks looks, ThemeColor slot)
+    {
+        node.AddComponent(renderer);
+        renderer.Material.Color = looks.Theme.Color(slot);
+        node.AddComponent(new MaterialColorThemedBehaviour(looks.Theme, slot, renderer.Material));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
+using Orvane.Theme;
 
 namespace WhorlFire;
 
@@ -10,8 +11,6 @@ namespace WhorlFire;
 /// </summary>
 public sealed class ObstacleLook
 {
-    private static readonly Color DamageTint = new(255, 206, 40);
-
     private readonly BaseObstacleBehaviour _obstacle;
     private readonly ObstacleMeshBehaviour? _generated;
     private readonly WorldText? _life;
@@ -27,9 +26,14 @@ public sealed class ObstacleLook
         _halfBounds = template.HalfBounds;
         _material = obstacle.Renderer.Material;
         _material.Shader = "Obstacle";
-        _material.Color = template.NoLife ? new Color(118, 136, 186) : template.Color;
-        // Low life shows as a strong yellow; indestructible blocks keep their steel.
-        _material.LerpColor = template.NoLife ? _material.Color : Color.Lerp(template.Color, DamageTint, 0.85f);
+        // Low life shifts towards the theme's damage colour; indestructible blocks keep their steel.
+        var theme = looks.Theme;
+        var slot = template.ThemeColor;
+        var damage = template.NoLife ? slot : ThemeColor.Damage;
+        _material.Color = theme.Color(slot);
+        _material.LerpColor = theme.Color(damage);
+        obstacle.Node.AddComponent(new MaterialColorThemedBehaviour(theme, slot, _material));
+        obstacle.Node.AddComponent(new MaterialColorThemedBehaviour(theme, damage, _material, MaterialColorThemedBehaviour.LerpColor));
         if (_generated is null)
         {
             // A fixed model stands on the surface as a round post rather than a box half sunk in it.
@@ -40,7 +44,9 @@ public sealed class ObstacleLook
         {
             var label = obstacle.Node.AddChild("Life");
             // Brought forward past the block's own depth, so its faces never slice the number.
-            _life = label.AddComponent(new WorldText { Height = 0.15f, Color = Color.White, Outline = new Color(30, 20, 60, 235), DepthLift = (2 * _halfBounds.Z) + 0.08f });
+            _life = label.AddComponent(new WorldText { Height = 0.15f, Color = theme.Color(ThemeColor.LifeNumber), Outline = theme.Color(ThemeColor.LifeOutline), DepthLift = (2 * _halfBounds.Z) + 0.08f });
+            label.AddComponent(new WorldTextColorThemedBehaviour(theme, ThemeColor.LifeNumber, _life));
+            label.AddComponent(new WorldTextColorThemedBehaviour(theme, ThemeColor.LifeOutline, _life) { Outline = true });
         }
 
         if (template.IsBomb)

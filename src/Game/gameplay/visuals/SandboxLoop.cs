@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Scene;
 using Engine.Ui;
 using Engine.Rendering;
+using Orvane.Theme;
 
 namespace WhorlFire;
 
@@ -33,6 +34,8 @@ public sealed class SandboxLoop : Component
     private bool _botStarted;
     private Vector2 _launcherScreen;
     private string? _problem;
+    private readonly CurrentTheme _theme;
+    private ThemeCatalogue _themes;
 
     public SandboxLoop(WhorlFireContent content, InputState input, SandboxOptions options, Func<Vector2> screenSize, Func<bool> paused, Action quit, AudioSystem? audio = null, GameSounds? sounds = null)
     {
@@ -42,7 +45,9 @@ public sealed class SandboxLoop : Component
         _paused = paused;
         _quit = quit;
         _session = new HeadlessSession(Framed(content), options.Seed, options.PoolSet, presentation: true);
-        _view = new WhorlFireView(Physics);
+        _themes = content.Themes;
+        _theme = new CurrentTheme(ThemeOf(options.FirstLevel));
+        _view = new WhorlFireView(Physics, _theme);
         _feedback = new WhorlFireFeedback(Physics, _view, audio, sounds);
         _launcher = new BaseLauncherController { ReferenceResolution = content.Assets.LauncherReferenceResolution, MatchWidthOrHeight = content.Assets.LauncherMatchWidthOrHeight };
         _launcher.Launches.Subscribe(Physics.Ball.SetLaunchData);
@@ -213,6 +218,7 @@ public sealed class SandboxLoop : Component
             }
 
             _session.Replace(Framed(content));
+            _themes = content.Themes;
             _problem = null;
             Log.Info("Content reloaded");
         }
@@ -246,6 +252,7 @@ public sealed class SandboxLoop : Component
         Rounds = content.Rounds,
         PoolSets = content.PoolSets,
         GameConfig = content.GameConfig,
+        Themes = content.Themes,
     };
 
     private void Load(int level)
@@ -263,8 +270,21 @@ public sealed class SandboxLoop : Component
             _session.Load(level);
         }
 
+        _theme.Set(ThemeOf(level));
         _feedback.Reset();
         _view.Character.ClearTrail();
         _view.Present(0);
+    }
+
+    /// <summary>The chosen theme, or one drawn for the level from the seed, so a replay looks the same.</summary>
+    private ThemeDefinition ThemeOf(int level)
+    {
+        if (_options.Theme is { } name)
+        {
+            return _themes.Find(name) ?? throw new ContentException(ThemeCatalogueLoader.File, "$.themes", $"a theme called \"{name}\"");
+        }
+
+        var list = _themes.Themes;
+        return list[(int)((uint)HashCode.Combine(_options.Seed, level) % (uint)list.Count)];
     }
 }

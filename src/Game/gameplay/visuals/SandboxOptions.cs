@@ -18,6 +18,9 @@ public sealed record SandboxOptions
     /// <summary>Shows only this builder's lines, on a flat lane.</summary>
     public string? Builder { get; init; }
 
+    /// <summary>Plays every level in the theme of this name instead of one drawn for each level.</summary>
+    public string? Theme { get; init; }
+
     /// <summary>Seconds a failed level waits before it is played again.</summary>
     public float ReplayDelay { get; init; } = 2f;
 

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scene;
+using Orvane.Theme;
 
 namespace WhorlFire;
 
@@ -14,16 +15,14 @@ namespace WhorlFire;
 /// </summary>
 public sealed class WhorlFireFeedback : IPhysicsEffects
 {
-    private static readonly Color[] DebrisColors = [new(255, 90, 95), new(142, 108, 255), new(255, 201, 60), new(46, 196, 182), new(255, 140, 26)];
-
     private readonly Physics _physics;
     private readonly WhorlFireView _view;
     private readonly AudioSystem? _audio;
     private readonly GameSounds? _sounds;
-    private readonly ParticleEffectPlayer _hits;
-    private readonly ParticleEffectPlayer _destructions;
+    private readonly ParticlesColorThemedBehaviour _hits;
+    private readonly ParticlesMinMaxGradientThemedBehaviour _destructions;
     private readonly ParticleEffectPlayer _bombs;
-    private readonly ParticleEffectPlayer _diamonds;
+    private readonly ParticlesMinMaxGradientThemedBehaviour _diamonds;
     private readonly ParticleEffectPlayer _ball;
     private readonly Random _random = new(5);
     private readonly ScorePopups _popups;
@@ -31,7 +30,6 @@ public sealed class WhorlFireFeedback : IPhysicsEffects
     private bool _wasBoosted;
     private bool _wasWinning;
     private bool _wasLosing;
-    private int _debris;
 
     public WhorlFireFeedback(Physics physics, WhorlFireView view, AudioSystem? audio, GameSounds? sounds)
     {
@@ -40,10 +38,14 @@ public sealed class WhorlFireFeedback : IPhysicsEffects
         _audio = audio;
         _sounds = sounds;
         var root = physics.SceneRoot.AddChild("Effects");
-        _hits = ParticleEffectPlayer.Create(root, "Hits", EffectScale.Scaled(ParticlePresets.BulletImpact, 0.2f, count: 0.5f), new Random(1));
-        _destructions = ParticleEffectPlayer.Create(root, "Destructions", EffectScale.Scaled(ParticlePresets.Destruction, 0.16f, 0.8f, count: 0.7f), new Random(2));
+        var theme = view.Theme;
+        var hits = ParticleEffectPlayer.Create(root, "Hits", EffectScale.Scaled(ParticlePresets.BulletImpact, 0.2f, count: 0.5f), new Random(1));
+        _hits = hits.Node.AddComponent(new ParticlesColorThemedBehaviour(theme, ThemeColor.Sparks, hits));
+        var destructions = ParticleEffectPlayer.Create(root, "Destructions", EffectScale.Scaled(ParticlePresets.Destruction, 0.16f, 0.8f, count: 0.7f), new Random(2));
+        _destructions = destructions.Node.AddComponent(new ParticlesMinMaxGradientThemedBehaviour(theme, ThemeParticles.Debris, destructions, _random));
         _bombs = ParticleEffectPlayer.Create(root, "Bombs", EffectScale.Scaled(ParticlePresets.Bomb, 0.25f), new Random(3));
-        _diamonds = ParticleEffectPlayer.Create(root, "Diamonds", EffectScale.Scaled(ParticlePresets.DiamondSparkle, 0.2f), new Random(4));
+        var diamonds = ParticleEffectPlayer.Create(root, "Diamonds", EffectScale.Scaled(ParticlePresets.DiamondSparkle, 0.2f), new Random(4));
+        _diamonds = diamonds.Node.AddComponent(new ParticlesMinMaxGradientThemedBehaviour(theme, ThemeParticles.Sparkle, diamonds, _random));
         _ball = ParticleEffectPlayer.Create(root, "Ball", EffectScale.Scaled(ParticlePresets.BallExplosion, 0.15f), new Random(6));
         _popups = new ScorePopups(root);
         physics.Effects = this;
@@ -106,8 +108,7 @@ public sealed class WhorlFireFeedback : IPhysicsEffects
 
     public void ObstacleExplode(Vector3 point, Quaternion rotation)
     {
-        var tint = DebrisColors[_debris++ % DebrisColors.Length];
-        _destructions.Play(point + new Vector3(0, 0.15f, 0), tint);
+        _destructions.Play(point + new Vector3(0, 0.15f, 0));
         _popups.Pop(point + new Vector3(0, 0.35f, 0), "+10");
         Play(_sounds?.Destruction, 0.45f, 0.92f + (0.16f * _random.NextSingle()));
     }

@@ -3,6 +3,7 @@ using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweening;
+using Orvane.Theme;
 
 namespace WhorlFire;
 
@@ -14,7 +15,7 @@ namespace WhorlFire;
 public sealed partial class WhorlFireView
 {
     private readonly Physics _physics;
-    private readonly WhorlFireLooks _looks = new();
+    private readonly WhorlFireLooks _looks;
     private readonly Dictionary<BaseObstacleBehaviour, ObstacleLook> _obstacles = new(128);
     private readonly Dictionary<BulletBehaviour, PooledLook> _bullets = new(64);
     private readonly Dictionary<PickupBehaviour, PooledLook> _pickups = new(32);
@@ -28,28 +29,36 @@ public sealed partial class WhorlFireView
     private float _fade;
     private readonly DirectionalLight _sun;
 
-    public WhorlFireView(Physics physics)
+    public WhorlFireView(Physics physics, CurrentTheme theme)
     {
         _physics = physics;
+        _looks = new WhorlFireLooks(theme);
         physics.Camera.AspectRatio = 9f / 16f;
         _lens = physics.Camera.Node.AddChild("Lens");
         Camera = _lens.AddComponent(new Camera
         {
-            BackgroundTop = WhorlFireLooks.SkyTop,
-            BackgroundBottom = WhorlFireLooks.SkyBottom,
+            BackgroundTop = theme.Color(ThemeColor.SkyTop),
+            BackgroundBottom = theme.Color(ThemeColor.SkyBottom),
+            FogColor = theme.Color(ThemeColor.Fog),
             NearClip = 0.05f,
             FarClip = 60f,
             FogStart = 8f,
             FogEnd = 18f,
         });
+        _lens.AddComponent(new CameraColorThemedBehaviour(theme, ThemeColor.SkyTop, Camera) { Part = CameraColorPart.BackgroundTop });
+        _lens.AddComponent(new CameraColorThemedBehaviour(theme, ThemeColor.SkyBottom, Camera));
+        _lens.AddComponent(new CameraColorThemedBehaviour(theme, ThemeColor.Fog, Camera) { Part = CameraColorPart.Fog });
         var light = physics.SceneRoot.AddChild("Sun");
         // From behind the camera and above, so the faces the player looks at are lit.
         light.Transform.LocalRotation = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(-0.35f, 0.75f, 0));
         _sun = light.AddComponent(new DirectionalLight { Ambient = 0.68f, Color = SunColor });
 
         var tube = physics.TubeRenderer.Material;
-        tube.Color = WhorlFireLooks.TubeColor;
+        tube.Color = theme.Color(ThemeColor.Tube);
+        tube.LerpColor = theme.Color(ThemeColor.TubeTile);
         tube.SetFloat("_Pattern", 1f);
+        physics.TubeRenderer.Node.AddComponent(new MaterialColorThemedBehaviour(theme, ThemeColor.Tube, tube));
+        physics.TubeRenderer.Node.AddComponent(new MaterialColorThemedBehaviour(theme, ThemeColor.TubeTile, tube, MaterialColorThemedBehaviour.LerpColor));
         var finish = physics.FinishRenderer.Material;
         finish.Color = new Color(255, 255, 255);
         finish.LerpColor = new Color(20, 20, 40);
@@ -58,6 +67,12 @@ public sealed partial class WhorlFireView
 
         _follow = physics.SceneRoot.Find("CameraFollow");
         Character = new BallCharacter(physics.Ball);
+        if (physics.Ball.Node.Find("SpeedTrail") is { } trailNode && trailNode.GetComponent<TrailRenderer>() is { } trail)
+        {
+            trail.ColorOverLength = theme.Gradient(ThemeGradient.Trail);
+            trailNode.AddComponent(new TrailGradientThemedBehaviour(theme, ThemeGradient.Trail, trail));
+        }
+
         SpeedStreaks = ParticleEffectPlayer.Create(_lens, "SpeedStreaks", EffectScale.Scaled(ParticlePresets.SpeedBonus, 0.35f, size: 0.9f), new Random(11));
         SpeedStreaks.Transform.LocalPosition = new Vector3(0, 0, 3f);
         SpeedStreaks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
@@ -69,6 +84,9 @@ public sealed partial class WhorlFireView
     private const float LossTilt = 6f * MathF.PI / 180f;
 
     public Camera Camera { get; }
+
+    /// <summary>The theme the level is drawn in.</summary>
+    public CurrentTheme Theme => _looks.Theme;
 
     public BallCharacter Character { get; }
 
@@ -109,7 +127,6 @@ public sealed partial class WhorlFireView
         PresentBullets();
         PresentPickups();
         PresentBackground();
-        _physics.TubeRenderer.Material.LerpColor = WhorlFireLooks.TubeStripes[Math.Abs(_physics.LevelIndex % WhorlFireLooks.TubeStripes.Length)];
         Character.Present(dt, _physics.SpeedTrailsVisible && !_physics.Winning, _physics.TurnedCharacter);
         PresentCamera(dt);
     }
@@ -117,10 +134,18 @@ public sealed partial class WhorlFireView
     private void PresentCamera(float dt)
     {
         // A lost level dims and cools the scene over a second; anything else brings the light back.
+        // The sky is the theme's while no loss dims it, so its themed components own it then.
+        var fading = _fade > 0;
         _fade = _physics.Losing ? MathF.Min(1, _fade + dt) : MathF.Max(0, _fade - (dt * 4));
         _sun.Color = Color.Lerp(SunColor, LostLight, _fade * 0.8f);
-        Camera.BackgroundTop = Color.Lerp(WhorlFireLooks.SkyTop, new Color(60, 70, 130), _fade * 0.7f);
-        Camera.BackgroundBottom = Color.Lerp(WhorlFireLooks.SkyBottom, new Color(120, 110, 150), _fade * 0.7f);
+        if (fading || _fade > 0)
+        {
+            var theme = _looks.Theme;
+            Camera.BackgroundTop = Color.Lerp(theme.Color(ThemeColor.SkyTop), new Color(60, 70, 130), _fade * 0.7f);
+            Camera.BackgroundBottom = Color.Lerp(theme.Color(ThemeColor.SkyBottom), new Color(120, 110, 150), _fade * 0.7f);
+            Camera.FogColor = Color.Lerp(theme.Color(ThemeColor.Fog), new Color(120, 110, 150), _fade * 0.7f);
+        }
+
         Camera.FieldOfView = LensFieldOfView(_physics.Camera.FieldOfView, ScreenSize);
         _shake = MathF.Max(0, _shake - (dt * 1.8f));
         var s = _shake * _shake;

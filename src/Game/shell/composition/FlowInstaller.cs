@@ -9,6 +9,7 @@ using Orvane.Common.RemoteConfig;
 using Orvane.Common.User;
 using Orvane.Flow;
 using Orvane.Scenes;
+using Orvane.Theme;
 using WhorlFire;
 
 namespace Orvane.Shell;
@@ -17,7 +18,7 @@ namespace Orvane.Shell;
 /// Everything a level needs in the game scene: the pool sets, the level streams, the simulation's
 /// loader, score and credits, the flow controller, and the gameboard's HUD and play loop.
 /// </summary>
-public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, DebugLevelOptions? debug = null) : Installer
+public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, DebugLevelOptions? debug = null, IDebugThemeOptions? debugTheme = null) : Installer
 {
     public const string DefaultPools = "default";
     public const string AltPools = "alt";
@@ -36,6 +37,19 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
         binder.BindInstance(gameboard.Loader).As<IGame<IRound, WhorlFireLevelData>>();
         binder.BindInstance(new PropsConfig());
         binder.BindInstance(debug ?? new DebugLevelOptions()).As<IDebugLevelOptions>();
+        var themes = content.Themes;
+        IReadOnlyList<ThemeDefinition>? forced = gameboard.Options.Theme is { } name
+            ? [themes.Find(name) ?? throw new ContentException(ThemeCatalogueLoader.File, "$.themes", $"a theme called \"{name}\"")]
+            : null;
+        binder.Bind(ctx => new ThemeStream(
+            ctx.Resolve<CompositeDisposable>(),
+            forced ?? ctx.Resolve<IReadOnlyList<ThemeDefinition>>(),
+            ctx.Resolve<ILevelInitializedStream>(),
+            ctx.Resolve<ThemeDefinition>(),
+            seeds.CreateStandardRandom(),
+            host,
+            debugTheme)).As<ThemeStream>().AsInterfaces();
+        binder.BindInstance(themes.Bonus);
         binder.Bind<LevelInitializedStream>().As<ILevelInitializedStream>();
         binder.Bind(ctx =>
         {

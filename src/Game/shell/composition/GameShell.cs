@@ -40,7 +40,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         Localization = LocalizationManager.Load(Path.Combine(options.ContentFolder, "localization"), options.SystemLanguage);
         _persistent = host.World.Add("Shell");
         Shake = _persistent.AddComponent(new ScreenShake());
-        Installer[] gameplay = options.Gameboard is null ? [] : [new WhorlFireApplicationInstaller()];
+        Installer[] gameplay = options.Gameboard is not { } board ? [] : [new WhorlFireApplicationInstaller(), new Orvane.Theme.ThemeInstaller(board.Content.Themes, board.Seeds.CreateStandardRandom())];
         var (notice, checkedIcon) = InGameNotificationView.Build(_persistent);
         Application = GameContext.CreateRoot("application",
             [.. applicationInstallers, new ShellInstaller(host, options, Localization, Shake), new InGameNotificationSceneInstaller(),
@@ -225,6 +225,11 @@ public sealed class GameShell : ISceneLoader, IDisposable
             AndroidBackMakeBack = true,
         });
         _disposable.Add(DailyBonusComposition.Attach(GameScene, _host, Localization, DailyBonusPopup!, DailyBonusCountdown!));
+
+        if (_options.Gameboard is not null)
+        {
+            ThemeComposition.Attach(screens, GameScene.Resolve<Orvane.Theme.IThemeChangedStream>());
+        }
 
         var logged = GameScene.Resolve<IUserLoggedStream>();
         var progress = GameScene.Resolve<IUserProgressStream>();

@@ -19,10 +19,12 @@ public sealed class GameboardConnector(
     IRoundStream round,
     IArcadeScoreStream score,
     ITMPCoinsAmountStream coins,
-    IEndGameFlowEndedStream results) : IInitializable
+    IEndGameFlowEndedStream results,
+    Orvane.Theme.IThemeChangedStream theme) : IInitializable
 {
     public void Initialize()
     {
+        gameboard.Theme.Follow(theme);
         gameboard.Links.Connect(complete, failed, progress, round, score, coins, results);
         gameboard.Play?.Attach(host, views, events, begins);
     }
