@@ -41,6 +41,12 @@ public sealed record AppOptions
     /// <summary>The sandbox shows only this builder's lines on a flat lane.</summary>
     public string? Builder { get; init; }
 
+    /// <summary>Which gameplay to play: "whorlfire" (the default) or "knockwell".</summary>
+    public string Game { get; init; } = "whorlfire";
+
+    /// <summary>The Knockwell sandbox plays only this platform, again and again.</summary>
+    public string? Platform { get; init; }
+
     /// <summary>The sandbox's content folder, read again on F5; the content beside the game when absent.</summary>
     public string? ContentDir { get; init; }
 

@@ -31,6 +31,8 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed of the sandbox's levels" };
         var round = new Option<string?>("--round") { Description = "Sandbox: play only this authored round of whorlfire/rounds.json, again and again" };
         var builder = new Option<string?>("--builder") { Description = "Sandbox: show only this builder's lines of whorlfire/builders.json on a flat lane" };
+        var game = new Option<string>("--game") { Description = "Which gameplay to play: whorlfire or knockwell", DefaultValueFactory = static _ => "whorlfire" };
+        var platform = new Option<string?>("--platform") { Description = "Sandbox with --game knockwell: play only this platform of knockwell/platforms, again and again" };
         var contentDir = new Option<string?>("--content") { Description = "Sandbox: the content folder to play and to read again on F5 (default: the content beside the game)" };
         var shots = new Option<string?>("--shots") { Description = "Sandbox: save screenshots of a level start, a closed tube, a speed bonus and a win into this folder, then exit" };
         var ads = new Option<string>("--ads")
@@ -41,7 +43,7 @@ public static class Program
         var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "With --autoplay: watch every offered video to its end instead of declining it" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)" };
         var theme = new Option<string?>("--theme") { Description = "Play every level in the colour theme of this name (themes/themes.json; \"Bonus\" for the bonus theme)" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, theme, round, builder, contentDir, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, theme, round, builder, contentDir, game, platform, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(ParsedValue.Of(result, dataDir)))
@@ -89,6 +91,16 @@ public static class Program
                 result.AddError("--level must be 1 or more");
             }
 
+            if (ParsedValue.Of(result, game) is not (null or "whorlfire" or "knockwell"))
+            {
+                result.AddError("--game must be whorlfire or knockwell");
+            }
+
+            if (ParsedValue.Of(result, platform) is not null && (ParsedValue.Of(result, game) != "knockwell" || !ParsedValue.Of(result, sandbox)))
+            {
+                result.AddError("--platform needs --game knockwell --sandbox");
+            }
+
             if (result.GetValue(window) is { } size && AppOptions.ParseWindow(size) is null)
             {
                 result.AddError("--window must be WIDTHxHEIGHT, each from 200 to 8192 pixels, for example 900x700");
@@ -110,6 +122,8 @@ public static class Program
             Round = result.GetValue(round),
             Builder = result.GetValue(builder),
             ContentDir = result.GetValue(contentDir),
+            Game = result.GetValue(game) ?? "whorlfire",
+            Platform = result.GetValue(platform),
             Seed = result.GetValue(seed),
             Shots = result.GetValue(shots),
             Ads = global::Ads.AdSubstituteSettings.TryParseMode(result.GetValue(ads) ?? "ok", out var mode) ? mode : global::Ads.AdSubstituteMode.Ok,

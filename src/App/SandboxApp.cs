@@ -17,10 +17,15 @@ namespace App;
 public static class SandboxApp
 {
     // Frames left out of the harness figures while meshes, fonts and pools warm up.
-    private const int WarmUpFrames = 120;
+    internal const int WarmUpFrames = 120;
 
     public static int Run(AppOptions options, string dataFolder)
     {
+        if (options.Game == "knockwell")
+        {
+            return KnockwellSandboxApp.Run(options, dataFolder);
+        }
+
         Preferences.Open(dataFolder);
         WhorlFireContent content;
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
@@ -85,7 +90,7 @@ public static class SandboxApp
         GameHost.CompactAfterLoading();
         if (bench is long frames)
         {
-            return Bench(host, sandbox, frames);
+            return Bench(host, () => sandbox.Results, frames);
         }
 
         if (options.Shots is { } folder && !options.Headless)
@@ -101,6 +106,19 @@ public static class SandboxApp
             });
         }
 
+        if (!RunWithScreenshot(host, backend, options))
+        {
+            return 1;
+        }
+
+        var (won, lost) = sandbox.Results;
+        Log.Info($"Sandbox stopped after {host.Time.FrameCount} frames at level {sandbox.Level + 1}; {won} won, {lost} lost");
+        return 0;
+    }
+
+    /// <summary>Runs the loop; with --screenshot saves the frame asked for (or the last one). False when the picture was not written.</summary>
+    internal static bool RunWithScreenshot(GameHost host, IHostBackend backend, AppOptions options)
+    {
         var screenshot = options.Headless ? null : options.Screenshot;
         if (screenshot is not null && options.Frames is long last)
         {
@@ -123,12 +141,10 @@ public static class SandboxApp
         if (screenshot is not null && backend is RaylibBackend { ScreenshotWritten: false })
         {
             Log.Error("The screenshot was not written: " + screenshot);
-            return 1;
+            return false;
         }
 
-        var (won, lost) = sandbox.Results;
-        Log.Info($"Sandbox stopped after {host.Time.FrameCount} frames at level {sandbox.Level + 1}; {won} won, {lost} lost");
-        return 0;
+        return true;
     }
 
     /// <summary>The content folder read again, held to its schemas and the loaders' rules; the first problem throws.</summary>
@@ -141,7 +157,7 @@ public static class SandboxApp
     }
 
     /// <summary>Plays uncapped under autoplay and prints one JSON line of frame-time figures.</summary>
-    private static int Bench(GameHost host, SandboxLoop sandbox, long frames)
+    internal static int Bench(GameHost host, Func<(int won, int lost)> results, long frames)
     {
         host.TargetFrameRate = 0;
         var times = new double[frames];
@@ -175,7 +191,7 @@ public static class SandboxApp
         Array.Sort(times);
         var p50 = times[(int)(frames * 0.50)];
         var p99 = times[Math.Min(frames - 1, (long)(frames * 0.99))];
-        var (won, lost) = sandbox.Results;
+        var (won, lost) = results();
         using var process = Process.GetCurrentProcess();
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"frames\":{frames},\"fps\":{frames / total:0.0},\"p50ms\":{p50:0.000},\"p99ms\":{p99:0.000},\"gen0\":{collections},\"allocBytesPerFrame\":{bytesPerFrame:0},\"triangles\":{triangles / frames},\"drawCalls\":{drawCalls / frames},\"rssMB\":{process.WorkingSet64 / (1024.0 * 1024.0):0.0},\"won\":{won},\"lost\":{lost}}}"));

@@ -85,7 +85,8 @@ public sealed class SandboxOverlay
 
     public string ProblemText => string.Join(" ", _problem.Select(static t => t.Text).Where(static t => t.Length > 0));
 
-    private static IEnumerable<string> Wrap(string text, int width)
+    /// <summary>Splits a text into lines of at most <paramref name="width"/> characters, at spaces.</summary>
+    public static IEnumerable<string> Wrap(string text, int width)
     {
         var line = new System.Text.StringBuilder();
         foreach (var word in text.Split(' '))

@@ -89,7 +89,8 @@ public static class VisualMeshes
         return b.ToMesh("Chevrons");
     }
 
-    private static void Bar(MeshBuilder b, Vector3 from, Vector3 to, float thickness, Color color)
+    /// <summary>A flat bar lying on the surface from one point to another, <paramref name="thickness"/> deep towards -Z.</summary>
+    public static void Bar(MeshBuilder b, Vector3 from, Vector3 to, float thickness, Color color)
     {
         var back = new Vector3(0, 0, -thickness);
         var a = b.Vertex(from, Vector3.UnitY, color);

@@ -1,0 +1,227 @@
+using System.Numerics;
+using System.Reactive.Subjects;
+using Engine.Effects;
+using Engine.Rendering;
+using Engine.Scene;
+using Orvane.Flow;
+using Orvane.ViewManager;
+using LaunchData = WhorlFire.LaunchData;
+
+namespace Knockwell.Tests;
+
+public sealed class ArenaViewTests
+{
+    private const float Frame = 0.02f;
+
+    [Theory]
+    [InlineData("kw05", new[] { KnockwellLook.Stack, KnockwellLook.AccelerationZone, KnockwellLook.Item, KnockwellLook.MovingWall })]
+    [InlineData("kw22", new[] { KnockwellLook.Barrel, KnockwellLook.Mine, KnockwellLook.Pebble, KnockwellLook.Sleeper, KnockwellLook.Teleporter, KnockwellLook.BounceWall, KnockwellLook.Wall })]
+    [InlineData("kw11", new[] { KnockwellLook.WallMesh, KnockwellLook.BoosterZone, KnockwellLook.Crate, KnockwellLook.Pin })]
+    public void Every_body_of_a_platform_gets_a_node_with_the_look_of_its_role(string platform, KnockwellLook[] looks)
+    {
+        using var scene = new ViewScene(platform);
+        scene.Frames(3);
+
+        var spawned = scene.Spawner.Spawned;
+        Assert.Equal(spawned.Count, scene.View.Looks.Count);
+        foreach (var item in spawned)
+        {
+            var look = scene.View.Looks[item];
+            Assert.True(look.Visible, item.ToString());
+            Assert.Equal(item.Position, look.Node.Transform.LocalPosition);
+            Assert.True(look.Renderer.Mesh is not null || look.Node.ChildCount > 0, item + " has nothing to draw");
+        }
+
+        Assert.Subset(scene.View.Looks.Values.Select(static l => l.Look).ToHashSet(), looks.ToHashSet());
+        Assert.NotEmpty(scene.View.Outline);
+    }
+
+    [Fact]
+    public void A_touched_object_turns_to_the_touched_colour_and_the_others_keep_theirs()
+    {
+        using var scene = new ViewScene("kw02");
+        scene.Frames(2);
+        var objects = scene.Spawner.ToCollide.ToList();
+
+        scene.Spawner.ColorTouchedByPlayer(objects[0]);
+        scene.Frames(12);
+
+        var touched = scene.View.Looks[objects[0]].Material;
+        Assert.Equal(scene.View.Palette.Touched, touched.LerpColor);
+        Assert.True(touched.GetFloat("_ColorLerp") > 0.1f);
+        Assert.All(objects.Skip(1), o => Assert.Equal(0f, scene.View.Looks[o].Material.GetFloat("_ColorLerp")));
+    }
+
+    [Fact]
+    public void A_knocked_object_plays_its_removal_effect_then_shrinks_away_and_leaves()
+    {
+        var content = ContentPaths.Shipped;
+        var lone = new LevelDefinition
+        {
+            name = "lone",
+            uid = "lone",
+            spawnPosition = new Vector3(0, 0, -4),
+            physicAreaSize = new Vector3(12, 10, 20),
+            levelPath = [new Vector3(-5, 0, -8), new Vector3(5, 0, -8), new Vector3(5, 0, 8), new Vector3(-5, 0, 8)],
+            objects = [new LevelDefinition.ObjectReference("crate", new Vector3(0, 0.3f, 0), Quaternion.Identity, Vector3.One, [], [], true)],
+        };
+        using var scene = new ViewScene(lone);
+        scene.Frames(5);
+        var crate = scene.Spawner.ToCollide.Single();
+        var look = scene.View.Looks[crate];
+
+        scene.Launch(new Vector2(0, 9));
+        int? effect = null, gone = null;
+        for (var frame = 0; frame < 400 && gone is null; frame++)
+        {
+            scene.Frames(1);
+            if (effect is null && look.Vanish >= 0f)
+            {
+                effect = frame;
+                Assert.Equal(1, scene.View.Effects.Poufs);
+                Assert.True(look.Visible);
+            }
+
+            if (effect is not null && !look.Visible)
+            {
+                gone = frame;
+            }
+        }
+
+        Assert.NotNull(effect);
+        Assert.NotNull(gone);
+        Assert.InRange(gone!.Value - effect!.Value, content.Physic.TouchedEffectPrecede - 1, content.Physic.TouchedEffectPrecede + 1);
+        Assert.DoesNotContain(crate, scene.Spawner.Spawned);
+    }
+
+    [Fact]
+    public void The_camera_takes_its_preset_turned_and_pulled_back_until_the_whole_platform_is_in_view()
+    {
+        using var scene = new ViewScene("kw05");
+        scene.View.ScreenSize = new Vector2(540, 960);
+        scene.Frames(1);
+        var preset = KnockwellCameraViews.Positions.Single(p => p.view == ViewConstants.Gameboard);
+        scene.View.CameraTool.Show(preset, immediate: true);
+        scene.Frames(1);
+
+        var camera = scene.View.Camera;
+        Assert.Equal(preset.Rotation, camera.Transform.Rotation);
+        var eye = camera.Transform.Position;
+        var pushedBack = eye - (scene.View.CameraPivot.Transform.Position + preset.position);
+        Assert.True(Vector3.Dot(pushedBack, -camera.Transform.Forward) >= -1e-3f);
+        Assert.Equal(0f, Vector3.Cross(pushedBack, camera.Transform.Forward).Length(), 2);
+        var tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tanH = tanV * 540f / 960f;
+        foreach (var corner in scene.View.Outline)
+        {
+            var q = new Vector3(corner.X, 0, corner.Y) - eye;
+            var depth = Vector3.Dot(q, camera.Transform.Forward);
+            Assert.True(MathF.Abs(Vector3.Dot(q, camera.Transform.Right)) <= (tanH * depth) + 1e-3f, $"{corner} is off the side");
+            Assert.True(MathF.Abs(Vector3.Dot(q, camera.Transform.Up)) <= (tanV * depth) + 1e-3f, $"{corner} is off the top or bottom");
+        }
+    }
+
+    [Fact]
+    public void View_changes_pick_their_preset_and_popups_leave_the_camera_where_it_is()
+    {
+        using var scene = new ViewScene("kw05");
+        var changes = new Subject<ViewChangeData>();
+        using var link = scene.View.CameraTool.Init(changes);
+        Assert.Same(KnockwellCameraViews.Default, scene.View.CameraTool.Current);
+
+        changes.OnNext(new ViewChangeData(ViewConstants.Gameboard, ViewConstants.Splash, "Click"));
+        var play = scene.View.CameraTool.Current;
+        changes.OnNext(new ViewChangeData(ViewConstants.Popups, ViewConstants.Gameboard, "Auto"));
+        changes.OnNext(new ViewChangeData(ViewConstants.EndOfGame, ViewConstants.Gameboard, "Auto"));
+
+        Assert.Equal(ViewConstants.Gameboard, play.view);
+        Assert.Same(KnockwellCameraViews.Default, scene.View.CameraTool.Current);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 25)]
+    [InlineData(0f, 0)]
+    public void The_bump_swings_the_lens_then_restores_it_and_calls_back_once(float length, int frames)
+    {
+        var camera = new Camera { FieldOfView = 50f };
+        var bump = new CameraBumpAnimation(camera, new FloatCurve((0f, 1f), (length / 2, 1.2f), (MathF.Max(length, 1e-3f), 1f)), length);
+        var calls = 0;
+        var widest = 0f;
+
+        bump.Play(() => calls++);
+        for (var i = 0; i < frames + 5; i++)
+        {
+            Assert.Equal(i >= frames ? 1 : 0, calls);
+            bump.Update(Frame);
+            widest = MathF.Max(widest, camera.FieldOfView);
+        }
+
+        Assert.Equal(1, calls);
+        Assert.Equal(50f, camera.FieldOfView);
+        Assert.Equal(length > 0 ? 60f : 50f, widest, 0.6f);
+    }
+
+    [Fact]
+    public void A_cleared_platform_bumps_the_camera_before_the_next_one_is_spawned()
+    {
+        using var scene = new ViewScene("kw01", "kw02");
+        scene.Frames(2);
+        foreach (var item in scene.Spawner.ToCollide.ToList())
+        {
+            scene.Spawner.ColorTouchedByPlayer(item);
+        }
+
+        scene.Spawner.Won(true);
+        Assert.True(scene.View.CameraBumpAnimation.Enabled);
+        Assert.Equal(0, scene.Spawner.CurrentPlatformIndex);
+        scene.Frames(60);
+
+        Assert.Equal(1, scene.Spawner.CurrentPlatformIndex);
+        Assert.False(scene.View.CameraBumpAnimation.Enabled);
+        Assert.All(scene.Spawner.Spawned, item => Assert.True(scene.View.Looks[item].Visible));
+    }
+
+    /// <summary>A spawner on shipped platforms drawn by the view, in a world without a window.</summary>
+    private sealed class ViewScene : IDisposable
+    {
+        private readonly KnockwellSandboxLinks _links = new();
+
+        public ViewScene(params string[] platforms)
+            : this(platforms.Select(static name => ContentPaths.Shipped.Platforms[name]).ToArray())
+        {
+        }
+
+        public ViewScene(params LevelDefinition[] platforms)
+        {
+            var content = ContentPaths.Shipped;
+            View = new KnockwellArenaView(new World().Root);
+            Spawner = new PhysicsSpawner(content.Physic, content.Templates, new KnockwellLinks(_links, _links, _links, new RoundStream(), _links), View);
+            View.Attach(Spawner, content.Physic);
+            Spawner.LoadLevels(0, platforms, content.GameConfig);
+        }
+
+        public KnockwellArenaView View { get; }
+
+        public PhysicsSpawner Spawner { get; }
+
+        public void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                Spawner.Tick(Frame);
+                View.Present(Frame);
+            }
+        }
+
+        public void Launch(Vector2 velocity)
+        {
+            var drag = ContentPaths.Shipped.Physic.DragScale;
+            var start = new Vector2(400, 300);
+            var end = start - (velocity / drag);
+            Spawner.Player.SetLaunchData(new LaunchData(start, start, start, null, false, true, Vector2.Zero));
+            Spawner.Player.SetLaunchData(new LaunchData(start, start, end, null, true, false, end - start));
+        }
+
+        public void Dispose() => Spawner.Dispose();
+    }
+}
