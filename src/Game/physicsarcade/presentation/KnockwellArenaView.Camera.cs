@@ -49,6 +49,7 @@ public sealed partial class KnockwellArenaView
         // The first platform is framed at once; later ones glide over after the bump.
         _pivotFrom = _shownAny ? _pivot.Transform.LocalPosition : centre;
         _pivotTo = centre;
+        _behindBall = spawner.Player.InitialBallPosition.Z - 2.5f;
         _pivotMove = _shownAny ? 0f : 1f;
         _pivot.Transform.LocalPosition = _pivotFrom;
         _shownAny = true;
@@ -56,6 +57,9 @@ public sealed partial class KnockwellArenaView
     }
 
     private bool _shownAny;
+
+    // The nearest floor line that must stay in view: a little behind where the ball waits.
+    private float _behindBall = float.MinValue;
 
     private void PresentCamera(float dt)
     {
@@ -102,7 +106,8 @@ public sealed partial class KnockwellArenaView
         var back = 0f;
         foreach (var corner in _outline)
         {
-            var p = new Vector3(corner.X, 0, corner.Y);
+            // The floor far behind the ball may leave the screen: the player looks ahead.
+            var p = new Vector3(corner.X, 0, MathF.Max(corner.Y, _behindBall));
             var away = p - _pivotTo;
             var grown = p + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(away.X, 0, away.Z)) * FrameMargin : Vector3.Zero);
             var q = grown - eye;

@@ -106,6 +106,9 @@ public sealed partial class KnockwellArenaView
         switch (look.Look)
         {
             case KnockwellLook.Item when look.Visual is { } coin:
+                // A glint runs over the coins now and then.
+                look.Parts[0].material.LerpColor = Color.White;
+                look.Parts[0].material.SetFloat("_ColorLerp", 0.18f + (0.3f * MathF.Max(0f, MathF.Sin((_clock * 4f) + look.Node.Transform.LocalPosition.Z))));
                 coin.Transform.LocalPosition = new Vector3(0, 0.08f * MathF.Sin((_clock * 3f) + look.Node.Transform.LocalPosition.X), 0);
                 coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _clock * 2.4f);
                 break;

@@ -9,6 +9,7 @@ public sealed partial class KnockwellArenaView
     private readonly List<Vector2> _outline = new(64);
     private MeshRenderer _floorRenderer = null!;
     private MeshRenderer _sideRenderer = null!;
+    private MeshRenderer _gridRenderer = null!;
     private MeshRenderer _outerRenderer = null!;
     private Vector3[]? _shownFloor;
     private Mesh _shadowMesh = null!;
@@ -21,6 +22,7 @@ public sealed partial class KnockwellArenaView
     {
         _floorRenderer = Root.AddChild("Floor").AddComponent(new MeshRenderer());
         _sideRenderer = Root.AddChild("PlatformSide").AddComponent(new MeshRenderer());
+        _gridRenderer = Root.AddChild("FloorGrid").AddComponent(new MeshRenderer { Material = new Material("Unlit") });
         _outerRenderer = Root.AddChild("Ground").AddComponent(new MeshRenderer());
     }
 
@@ -144,7 +146,6 @@ public sealed partial class KnockwellArenaView
                 break;
             case KnockwellLook.MovingWall:
                 mesh = Shared(kind, size, () => KnockwellMeshes.Block(size, palette.MovingPart, Color.Lerp(palette.MovingPart, Color.White, 0.3f), palette.MovingStripe, 1));
-                look.ShadowRadius = 0.6f * MathF.Max(size.X, size.Z);
                 break;
             case KnockwellLook.BounceWall:
                 mesh = Shared(kind, size, () => KnockwellMeshes.Block(size, palette.Bounce, palette.BounceBand, palette.BounceBand, 1));
@@ -326,6 +327,7 @@ public sealed partial class KnockwellArenaView
 
         var floor = new Mesh("Floor") { Vertices = (Vector3[])vertices.Clone(), Triangles = triangles, Colors = colors, Normals = Up(vertices.Length) };
         _floorRenderer.Mesh = floor;
+        _gridRenderer.Mesh = FloorGrid(palette);
         _sideRenderer.Mesh = PlatformSide(vertices, palette);
         var (outerVertices, outerTriangles) = spawner.OuterMesh;
         var ground = new Mesh("Ground")
@@ -381,6 +383,80 @@ public sealed partial class KnockwellArenaView
         }
 
         return b.ToMesh("PlatformSide");
+    }
+
+    // Faint tile lines a metre apart across the floor, so distances and speed read on the flat.
+    private Mesh FloorGrid(KnockwellPalette palette)
+    {
+        var b = new WhorlFire.MeshBuilder();
+        if (_outline.Count < 3)
+        {
+            return b.ToMesh("FloorGrid");
+        }
+
+        var line = KnockwellMeshes.Shade(Color.Lerp(palette.Floor, palette.FloorFar, 0.5f), 0.9f);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in _outline)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        var crossings = new List<float>(8);
+        const float Half = 0.025f;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var from = MathF.Ceiling(axis == 0 ? min.Y : min.X);
+            var to = axis == 0 ? max.Y : max.X;
+            for (var c = from; c <= to; c += 1f)
+            {
+                Crossings(c, axis == 0, crossings);
+                for (var k = 0; k + 1 < crossings.Count; k += 2)
+                {
+                    var a = crossings[k];
+                    var e = crossings[k + 1];
+                    Vector3 p0, p1, p2, p3;
+                    if (axis == 0)
+                    {
+                        p0 = new(a, 0.003f, c - Half);
+                        p1 = new(e, 0.003f, c - Half);
+                        p2 = new(e, 0.003f, c + Half);
+                        p3 = new(a, 0.003f, c + Half);
+                    }
+                    else
+                    {
+                        p0 = new(c - Half, 0.003f, a);
+                        p1 = new(c + Half, 0.003f, a);
+                        p2 = new(c + Half, 0.003f, e);
+                        p3 = new(c - Half, 0.003f, e);
+                    }
+
+                    b.Quad(b.Vertex(p0, Vector3.UnitY, line), b.Vertex(p1, Vector3.UnitY, line), b.Vertex(p2, Vector3.UnitY, line), b.Vertex(p3, Vector3.UnitY, line), Vector3.UnitY);
+                }
+            }
+        }
+
+        return b.ToMesh("FloorGrid");
+    }
+
+    // Where the line z = c (or x = c) crosses the outline, sorted: inside runs are consecutive pairs.
+    private void Crossings(float c, bool alongX, List<float> crossings)
+    {
+        crossings.Clear();
+        var n = _outline.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var p = _outline[i];
+            var q = _outline[(i + 1) % n];
+            var (pc, qc, pa, qa) = alongX ? (p.Y, q.Y, p.X, q.X) : (p.X, q.X, p.Y, q.Y);
+            if ((pc > c) != (qc > c))
+            {
+                crossings.Add(pa + ((c - pc) / (qc - pc) * (qa - pa)));
+            }
+        }
+
+        crossings.Sort();
     }
 
     private static Vector3[] Up(int count)
