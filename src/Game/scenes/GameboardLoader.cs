@@ -15,7 +15,7 @@ public sealed class GameboardLoader(Physics physics, Action? loaded = null) : IG
     public bool HasLevel { get; private set; }
 
     /// <summary>True once the loaded level was started; a fresh load clears it.</summary>
-    public bool Started => physics.Simulating || physics.Losing || physics.Winning || physics.ContinuingFailedLevel;
+    public bool Started => physics.Phase != PhysicsPhase.Idle;
 
     public void LoadLevels(int levelIndex, IEnumerable<IRound> levels, WhorlFireLevelData gameConfig)
     {

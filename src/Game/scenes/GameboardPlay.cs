@@ -49,7 +49,7 @@ public sealed class GameboardPlay : Component
 
     private Physics Physics => _board.Physics;
 
-    private bool Ready => _board.Loader.HasLevel && !Physics.Simulating && !Physics.Losing && !Physics.Winning && !Physics.ContinuingFailedLevel;
+    private bool Ready => _board.Loader.HasLevel && Physics.Phase == PhysicsPhase.Idle;
 
     public void Attach(GameHost host, ViewManager.ViewManager views, UiEventSystem events, ILevelBeginStream begins)
     {
@@ -61,7 +61,7 @@ public sealed class GameboardPlay : Component
         // the result that says so comes right after the view change, so the check waits a frame.
         _begins = begins.Select(_ => host.EveryUpdate.Take(1)).Switch().Subscribe(_ =>
         {
-            if (_board.Loader.HasLevel && _board.Loader.Started && !Physics.ContinuingFailedLevel)
+            if (_board.Loader.HasLevel && _board.Loader.Started && Physics.Phase != PhysicsPhase.Continuing)
             {
                 _board.Loader.Reload();
             }
@@ -124,7 +124,7 @@ public sealed class GameboardPlay : Component
 
         if (_botStarted)
         {
-            if (Physics.Simulating)
+            if (Physics.Phase == PhysicsPhase.Running)
             {
                 _bot.Frame(Physics, dt);
             }

@@ -48,7 +48,7 @@ public sealed class WinStars : Component
 
     protected override void Update()
     {
-        if (!_physics.Simulating && !_physics.Losing && !_physics.Winning && !_physics.ContinuingFailedLevel)
+        if (_physics.Phase == PhysicsPhase.Idle)
         {
             // A level laid out and waiting: a new attempt counts its continues afresh.
             _continues = 0;

@@ -128,7 +128,7 @@ public sealed class SandboxLoop : Component
     private void HandleInput(float dt)
     {
         var physics = Physics;
-        var ready = !physics.Simulating && !physics.Losing && !physics.Winning && !physics.ContinuingFailedLevel;
+        var ready = physics.Phase == PhysicsPhase.Idle;
         if (_options.Autoplay)
         {
             if (ready && !_botStarted)

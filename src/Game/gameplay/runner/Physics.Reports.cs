@@ -5,50 +5,6 @@ namespace WhorlFire;
 
 public sealed partial class Physics
 {
-    private IDisposable? _continueSubscription;
-
-    /// <summary>Resumes a failed level on every end-of-game result "Continue".</summary>
-    public void Init()
-    {
-        _continueSubscription?.Dispose();
-        _continueSubscription = _links.EndGameFlowEnded?.Subscribe(new ContinueObserver(this));
-    }
-
-    /// <summary>Resumes a failed level where it stopped, after a short countdown.</summary>
-    public void ContinueLevel()
-    {
-        if (!_losing)
-        {
-            return;
-        }
-
-        _losing = false;
-        _winning = false;
-        _continuingFailedLevel = true;
-        _continueTimer = 3f;
-        _failedAtZ = null;
-        ContinueTimerText = "4";
-        _obstacleManager.DespawnLine((int)(_currentZ + 0.05f));
-        _bulletsManager.Clear(true);
-    }
-
-    private void TickContinue(float dt)
-    {
-        if (_continueTimer > 0)
-        {
-            _ballBehaviour.SetAnimatorState((int)AnimState.Idle);
-            _continueTimer -= dt;
-            ContinueTimerText = LifeLabel.Of((int)_continueTimer + 1);
-            return;
-        }
-
-        _ballBehaviour.SetAnimatorState((int)AnimState.Running);
-        ContinueTimerText = string.Empty;
-        _continuingFailedLevel = false;
-        _simulating = true;
-        SpeedTrailsVisible = true;
-    }
-
     public void LevelStart(int idx) => _links.LevelProgress?.Start(idx);
 
     public void LevelProgress(float percent, float globalPercent) => _links.LevelProgress?.Progress(percent, globalPercent);
@@ -116,6 +72,12 @@ public sealed partial class Physics
     /// <summary>Provisional points not yet confirmed by the end of the frame.</summary>
     public int PendingScore => _tmpScore;
 
+    /// <summary>Points confirmed so far in this level, for overlays that must not allocate a report every frame.</summary>
+    public int ConfirmedScore => _score;
+
+    /// <summary>Diamonds collected so far in this level.</summary>
+    public int CollectedDiamonds => _diamonds;
+
     public void GainDiamonds(int diamonds)
     {
         _diamonds += diamonds;
@@ -155,23 +117,4 @@ public sealed partial class Physics
     public void HapticMedium() => HapticCount++;
 
     public void HapticWarning() => HapticCount++;
-
-    private sealed class ContinueObserver(Physics physics) : IObserver<EndGameFlowEndedResult>
-    {
-        public void OnCompleted()
-        {
-        }
-
-        public void OnError(Exception error)
-        {
-        }
-
-        public void OnNext(EndGameFlowEndedResult value)
-        {
-            if (value == EndGameFlowEndedResult.Continue)
-            {
-                physics.ContinueLevel();
-            }
-        }
-    }
 }
