@@ -7,9 +7,11 @@ using Engine.Timing;
 namespace Engine.Hosting;
 
 /// <summary>
-/// The one-threaded frame loop. Each frame: input, clocks, update ticks (components, then the
-/// <see cref="EveryUpdate"/> stream), late-update ticks, frame-loop timers, drawing, deferred
-/// destruction. A headless host is driven with <see cref="Step"/> and an exact delta.
+/// The one-threaded frame loop. Each frame: input (polled, then after the clocks advance its
+/// pointer and back events dispatched), update ticks (components, then the <see cref="EveryUpdate"/>
+/// stream), late-update ticks (components, then <see cref="EveryLateUpdate"/>), frame-loop timers
+/// (game time, then real time), drawing, deferred destruction. A headless host is driven with
+/// <see cref="Step(float)"/> and an exact delta.
 /// </summary>
 public sealed class GameHost : IFrameRateTarget, IDisposable
 {

@@ -5,8 +5,8 @@ namespace Engine.Timing;
 
 /// <summary>
 /// An Rx scheduler whose clock is advanced by the frame loop, so <c>Delay</c>, <c>Timer</c> and
-/// <c>Interval</c> fire on the main thread between the update and late-update ticks. One instance
-/// runs on game time (scaled), another on real time.
+/// <c>Interval</c> fire on the main thread after the late-update ticks and before drawing. One
+/// instance runs on game time (scaled), then another on real time.
 /// </summary>
 /// <remarks>
 /// Periodic work keeps its phase (the next due time is the previous one plus the period); a

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Reactive.Concurrency;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Scene;
 
 namespace Engine.Tests.Hosting;
 
@@ -92,5 +94,60 @@ public sealed class GameHostTests
         other.EveryUpdate.Subscribe(_ => other.Quit());
         other.Run();
         Assert.Equal(1, other.Time.FrameCount);
+    }
+
+    private sealed class PhaseProbe(Action<string> log) : Component
+    {
+        public Action? OnFirstUpdate { get; set; }
+
+        protected internal override void Update()
+        {
+            log("update");
+            OnFirstUpdate?.Invoke();
+            OnFirstUpdate = null;
+        }
+
+        protected internal override void LateUpdate() => log("late update");
+
+        protected internal override void OnDestroy() => log("destroy");
+    }
+
+    [Fact]
+    public void A_frame_runs_input_clocks_update_late_update_timers_draw_then_deferred_destroy()
+    {
+        var backend = new HeadlessBackend();
+        using var host = new GameHost(backend);
+        var log = new List<string>();
+        // Each entry carries the frame count and the frames drawn so far: the count moving from
+        // 0 to 1 shows the clocks ticking after input, the drawn frames moving shows the draw.
+        void Log(string phase) => log.Add($"{phase} f{host.Time.FrameCount} r{backend.RenderedFrames}");
+        var node = host.World.Add("probe");
+        var probe = node.AddComponent(new PhaseProbe(Log));
+        probe.OnFirstUpdate = () =>
+        {
+            host.GameScheduler.Schedule(() => Log("game timer"));
+            host.RealtimeScheduler.Schedule(() => Log("realtime timer"));
+            node.Destroy();
+        };
+        host.EveryUpdate.Subscribe(_ => Log("every update"));
+        host.EveryLateUpdate.Subscribe(_ => Log("every late update"));
+        host.Input.Pointer.Subscribe(_ => Log("pointer"));
+        backend.QueueInput(i =>
+        {
+            Log("input");
+            i.PointerDown(new Vector2(1, 1));
+        });
+
+        host.Step(0.016f);
+
+        Assert.Equal(
+            [
+                "input f0 r0", "pointer f1 r0",
+                "update f1 r0", "every update f1 r0",
+                "late update f1 r0", "every late update f1 r0",
+                "game timer f1 r0", "realtime timer f1 r0",
+                "destroy f1 r1",
+            ],
+            log);
     }
 }
