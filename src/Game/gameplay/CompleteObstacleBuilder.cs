@@ -19,25 +19,13 @@ public class CompleteObstacleBuilder : ObstacleBuilder
 
     public int NbElements { get; init; } = 6;
 
-    public override Vector4 Build(
-        BuilderContext context, (int x, int y) spawningBounds, PhysicsData data, List<BaseObstacleBehaviour> livingObstacles,
-        Vector2 builderBounds, float zStart, Vector4 history, int seed)
+    protected override float LineStep(Vector2 builderBounds, Vector4 history) => StepOrWhole(ZRate, builderBounds);
+
+    protected override Vector4 BuildLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, Vector4 history, int seed)
     {
-        var step = ZRate > 0 ? ZRate : builderBounds.Y - builderBounds.X + 1;
-        var lines = LineCount(builderBounds, step);
-        for (var line = 0; line < lines; line++)
-        {
-            var z = builderBounds.X + (line * step);
-            if (!InWindow(z, spawningBounds))
-            {
-                continue;
-            }
-
-            var speed = GetSpeed(context, ref history);
-            DrawHoles(context, NbElements);
-            PlaceLine(context, data, livingObstacles, z + zStart, speed);
-        }
-
+        var speed = GetSpeed(context, ref history);
+        DrawHoles(context, NbElements);
+        PlaceLine(context, data, living, z, speed);
         return history;
     }
 
@@ -70,14 +58,7 @@ public class CompleteObstacleBuilder : ObstacleBuilder
 
     protected void Place(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, ObstacleTemplate template, float z, float x, float halfWidth, Vector2 speed)
     {
-        var obstacle = context.Pool.Take(template);
-        obstacle.SetSpeed(speed, Movement);
-        if (obstacle is ObstacleMeshBehaviour mesh)
-        {
-            mesh.OverrideHalfWidth(halfWidth);
-        }
-
-        obstacle.Init(data, z, x, GetLateAppearance(DefaultLateAppearance), context.Random.Range(LifeRange.X, LifeRange.Y));
+        var obstacle = Spawn(context, data, template, z, x, halfWidth, speed, LifeRange);
         // Full lines never move sideways: there is no room.
         obstacle.SetMovementLimit(Vector2.Zero);
         living.Add(obstacle);

@@ -37,25 +37,11 @@ public sealed class GeneratedMergedMineFieldObstacleBuilder : ObstacleBuilder
         return new Vector4(z, space, hole, c);
     }
 
-    public override Vector4 Build(
-        BuilderContext context, (int x, int y) spawningBounds, PhysicsData data, List<BaseObstacleBehaviour> livingObstacles,
-        Vector2 builderBounds, float zStart, Vector4 history, int seed)
-    {
-        var step = history.X;
-        var lines = LineCount(builderBounds, step);
-        for (var line = 0; line < lines; line++)
-        {
-            var z = builderBounds.X + (line * step);
-            if (!InWindow(z, spawningBounds))
-            {
-                continue;
-            }
+    // Each draw of the history picks the spacing of the lines that follow.
+    protected override float LineStep(Vector2 builderBounds, Vector4 history) => history.X;
 
-            history = PlaceLine(context, data, livingObstacles, z + zStart, history);
-        }
-
-        return history;
-    }
+    protected override Vector4 BuildLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, Vector4 history, int seed) =>
+        PlaceLine(context, data, living, z, history);
 
     private Vector4 PlaceLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, Vector4 history)
     {
@@ -114,14 +100,7 @@ public sealed class GeneratedMergedMineFieldObstacleBuilder : ObstacleBuilder
             return;
         }
 
-        var obstacle = context.Pool.Take(t);
-        obstacle.SetSpeed(speed, Movement);
-        if (obstacle is ObstacleMeshBehaviour mesh)
-        {
-            mesh.OverrideHalfWidth((end - start) / n);
-        }
-
-        obstacle.Init(data, z, -1f + ((start + end) / n), GetLateAppearance(DefaultLateAppearance), context.Random.Range(lifeRange.X, lifeRange.Y));
+        var obstacle = Spawn(context, data, t, z, -1f + ((start + end) / n), (end - start) / n, speed, lifeRange);
         obstacle.SetMovementLimit(Vector2.Zero);
         living.Add(obstacle);
     }

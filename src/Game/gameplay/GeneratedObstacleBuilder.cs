@@ -19,21 +19,11 @@ public sealed class GeneratedObstacleBuilder : ObstacleBuilder
 
     public int nbElements { get; init; } = 6;
 
-    public override Vector4 Build(
-        BuilderContext context, (int x, int y) spawningBounds, PhysicsData data, List<BaseObstacleBehaviour> livingObstacles,
-        Vector2 builderBounds, float zStart, Vector4 history, int seed)
-    {
-        var step = ZRate > 0 ? ZRate : builderBounds.Y - builderBounds.X + 1;
-        var lines = LineCount(builderBounds, step);
-        for (var line = 0; line < lines; line++)
-        {
-            var z = builderBounds.X + (line * step);
-            if (InWindow(z, spawningBounds))
-            {
-                PlaceLine(context, data, livingObstacles, z + zStart, seed);
-            }
-        }
+    protected override float LineStep(Vector2 builderBounds, Vector4 history) => StepOrWhole(ZRate, builderBounds);
 
+    protected override Vector4 BuildLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, Vector4 history, int seed)
+    {
+        PlaceLine(context, data, living, z, seed);
         return history;
     }
 
@@ -99,14 +89,7 @@ public sealed class GeneratedObstacleBuilder : ObstacleBuilder
             }
 
             last = x;
-            var obstacle = context.Pool.Take(template);
-            obstacle.SetSpeed(Speed, Movement);
-            if (obstacle is ObstacleMeshBehaviour mesh)
-            {
-                mesh.OverrideHalfWidth(1f / nbElements);
-            }
-
-            obstacle.Init(data, z, x, GetLateAppearance(DefaultLateAppearance), context.Random.Range(lifeRange.X, lifeRange.Y));
+            var obstacle = Spawn(context, data, template, z, x, 1f / nbElements, Speed, lifeRange);
             _line.Add(obstacle);
             living.Add(obstacle);
         }

@@ -36,9 +36,47 @@ public abstract class ObstacleBuilder
     /// Places every line whose z relative to the round start lies within spawningBounds, at that z
     /// + zStart, adds its obstacles to livingObstacles and returns the new history.
     /// </summary>
-    public abstract Vector4 Build(
+    public Vector4 Build(
         BuilderContext context, (int x, int y) spawningBounds, PhysicsData data, List<BaseObstacleBehaviour> livingObstacles,
-        Vector2 builderBounds, float zStart, Vector4 history, int seed);
+        Vector2 builderBounds, float zStart, Vector4 history, int seed)
+    {
+        // The step is read once: a line may change the history it came from.
+        var step = LineStep(builderBounds, history);
+        var lines = LineCount(builderBounds, step);
+        for (var line = 0; line < lines; line++)
+        {
+            var z = builderBounds.X + (line * step);
+            if (InWindow(z, spawningBounds))
+            {
+                history = BuildLine(context, data, livingObstacles, z + zStart, history, seed);
+            }
+        }
+
+        return history;
+    }
+
+    /// <summary>The distance between two lines of this builder, in blocks.</summary>
+    protected abstract float LineStep(Vector2 builderBounds, Vector4 history);
+
+    /// <summary>Places one line at z, adds its obstacles to living and returns the history for the next line.</summary>
+    protected abstract Vector4 BuildLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, Vector4 history, int seed);
+
+    /// <summary>A rate of lines, or else one line over the whole span.</summary>
+    protected static float StepOrWhole(float zRate, Vector2 builderBounds) => zRate > 0 ? zRate : builderBounds.Y - builderBounds.X + 1;
+
+    /// <summary>Takes an obstacle from the pool and sets it up at (z, x), halfWidth wide, with a life drawn from lifeRange.</summary>
+    protected BaseObstacleBehaviour Spawn(BuilderContext context, PhysicsData data, ObstacleTemplate template, float z, float x, float halfWidth, Vector2 speed, Vector2 lifeRange)
+    {
+        var obstacle = context.Pool.Take(template);
+        obstacle.SetSpeed(speed, Movement);
+        if (obstacle is ObstacleMeshBehaviour mesh)
+        {
+            mesh.OverrideHalfWidth(halfWidth);
+        }
+
+        obstacle.Init(data, z, x, GetLateAppearance(DefaultLateAppearance), context.Random.Range(lifeRange.X, lifeRange.Y));
+        return obstacle;
+    }
 
     public Vector2 GetLateAppearance(Vector2 defaultValue) => UseLateAppearance ? LateAppearance : defaultValue;
 

@@ -19,20 +19,11 @@ public sealed class RandomObstacleBuilder : ObstacleBuilder
 
     public Vector2 SpaceRange { get; init; } = new(0.4f, 0.6f);
 
-    public override Vector4 Build(
-        BuilderContext context, (int x, int y) spawningBounds, PhysicsData data, List<BaseObstacleBehaviour> livingObstacles,
-        Vector2 builderBounds, float zStart, Vector4 history, int seed)
-    {
-        var lines = LineCount(builderBounds, ZRate);
-        for (var line = 0; line < lines; line++)
-        {
-            var z = builderBounds.X + (line * ZRate);
-            if (InWindow(z, spawningBounds))
-            {
-                PlaceLine(context, data, livingObstacles, z + zStart, ref history);
-            }
-        }
+    protected override float LineStep(Vector2 builderBounds, Vector4 history) => ZRate;
 
+    protected override Vector4 BuildLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, Vector4 history, int seed)
+    {
+        PlaceLine(context, data, living, z, ref history);
         return history;
     }
 
