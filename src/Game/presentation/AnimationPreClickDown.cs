@@ -1,8 +1,6 @@
 using System.Reactive;
-using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Engine.Hosting;
-using Engine.Scene;
 using Engine.Ui;
 using Orvane.ViewManager;
 
@@ -12,15 +10,10 @@ namespace Orvane.Common.UI;
 /// Any element that reports a press once its animations have played, locking input meanwhile;
 /// a new press during them restarts them and reports once.
 /// </summary>
-public sealed class AnimationPreClickDown(GameHost host, IReadOnlyList<AnimationData> preClickAnimation, IRaycastLock? viewManager = null) : Component, IPointerDownHandler
+public sealed class AnimationPreClickDown(GameHost host, IReadOnlyList<AnimationData> preClickAnimation, IRaycastLock? viewManager = null)
+    : PreClickAnimator(host, preClickAnimation, viewManager), IPointerDownHandler
 {
     private readonly Subject<Unit> _touch = new();
-
-    public bool DisableButtonDuringAnimation { get; set; } = true;
-
-    public bool DisableRaycast { get; set; } = true;
-
-    public string LockKey => "AnimationPreClickDown " + Node.Name + "-" + (preClickAnimation.Count > 0 ? preClickAnimation[0].clipName : string.Empty);
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -30,43 +23,7 @@ public sealed class AnimationPreClickDown(GameHost host, IReadOnlyList<Animation
         }
     }
 
-    public IObservable<Unit> OnPointerDownAsObservable()
-    {
-        if (preClickAnimation.Count == 0)
-        {
-            return _touch;
-        }
+    public IObservable<Unit> OnPointerDownAsObservable() => AfterAnimations(_touch);
 
-        return _touch
-            .Select(_ => Observable.Defer(() =>
-            {
-                if (DisableButtonDuringAnimation)
-                {
-                    Enabled = false;
-                }
-
-                if (DisableRaycast)
-                {
-                    viewManager?.SetRaycastEnabled(false, LockKey);
-                }
-
-                foreach (var animation in preClickAnimation)
-                {
-                    animation.Rewind();
-                    animation.Play();
-                }
-
-                return preClickAnimation.Select(a => a.WhilePlaying(host).DefaultIfEmpty()).Merge().LastOrDefaultAsync()
-                    .Do(_ =>
-                    {
-                        Enabled = true;
-                        if (DisableRaycast)
-                        {
-                            viewManager?.SetRaycastEnabled(true, LockKey);
-                        }
-                    })
-                    .Select(static _ => Unit.Default);
-            }))
-            .Switch();
-    }
+    protected override void SetPressable(bool pressable) => Enabled = pressable;
 }
