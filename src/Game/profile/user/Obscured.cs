@@ -1,22 +1,44 @@
+using System.Numerics;
+using System.Security.Cryptography;
+
 namespace Orvane.Common.User;
 
-/// <summary>An int kept masked in memory, so a memory scanner does not find the balance by its value.</summary>
-public struct ObscuredInt
+/// <summary>
+/// An integer kept masked in memory, so a memory scanner does not find the balance by its value.
+/// Stores read and write the plain value, so the stored format is the integer's own.
+/// </summary>
+public struct Obscured<T>
+    where T : struct, IBinaryInteger<T>
 {
-    private int _key;
-    private int _masked;
+    private T _key;
+    private T _masked;
 
-    public ObscuredInt(int value)
+    public Obscured(T value)
     {
-        _key = Random.Shared.Next(1, int.MaxValue);
+        _key = NewKey();
         _masked = value ^ _key;
     }
 
-    public readonly int Value => _masked ^ _key;
+    public readonly T Value => _masked ^ _key;
 
-    public static implicit operator ObscuredInt(int value) => new(value);
+    public static implicit operator Obscured<T>(T value) => new(value);
 
-    public static implicit operator int(ObscuredInt value) => value.Value;
+    public static implicit operator T(Obscured<T> value) => value.Value;
 
-    public override readonly string ToString() => Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override readonly string ToString() => Value.ToString(null, System.Globalization.CultureInfo.InvariantCulture);
+
+    // A fresh mask per value; it needs no seed, since nothing replays it.
+    private static T NewKey()
+    {
+        Span<byte> bytes = stackalloc byte[T.Zero.GetByteCount()];
+        T key;
+        do
+        {
+            RandomNumberGenerator.Fill(bytes);
+            key = T.ReadLittleEndian(bytes, isUnsigned: false);
+        }
+        while (key == T.Zero);
+
+        return key;
+    }
 }
