@@ -58,67 +58,63 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
         // Kept up to date while the stream is connected: the double is asked at the gain of the click's moment.
         var gainFeed = sources.CreditsGain.StartWith(0).Do(g => latestGain = g).IgnoreElements().Select(static _ => EndGameFlowEndedResult.Won);
 
-        var won = sources.Completed
-            .Select(level => NextFrame().Select(_ => level)).Switch()
-            .Do(_ =>
-            {
-                HidePanels();
-                views.AskShowView(ViewConstants.EndOfGame);
-            })
-            .Select(_ => Offer(() => rewarded.ShowImmediate(DoubleSource, latestGain), RewardedAnimCode))
-            .Switch()
-            .Select(flag =>
-            {
-                views.SetRaycastEnabled(false, RewardedAnimCode);
-                var outro = flag && settings.RewardedWin.animation is not null ? settings.RewardedWin : settings.Win;
-                outro.Rewind();
-                outro.Play();
-                return UntilStopped(settings.Win).Select(_ => flag);
-            })
-            .Switch()
-            .Select(flag =>
-            {
-                views.SetRaycastEnabled(true, RewardedAnimCode);
-                if (!flag)
-                {
-                    interstitial.Show();
-                }
-
-                views.AskShowView(ViewConstants.Splash);
-                return EndGameFlowEndedResult.Won;
-            });
-
-        var failed = sources.Failed
-            .Select(level => NextFrame().Select(_ => level)).Switch()
-            .Do(_ =>
-            {
-                HidePanels();
-                views.AskShowView(ViewConstants.EndOfGameFailed);
-            })
-            .Select(_ => Offer(() => rewarded.ShowImmediate(RetrySource, 0), RetryCode))
-            .Switch()
-            .Select(flag =>
-            {
-                views.SetRaycastEnabled(false, LooseOutroCode);
-                settings.Loose.Rewind();
-                settings.Loose.Play();
-                return UntilStopped(settings.Loose).Select(_ => flag);
-            })
-            .Switch()
-            .Select(flag =>
-            {
-                views.SetRaycastEnabled(true, LooseOutroCode);
-                if (!flag)
-                {
-                    interstitial.Show();
-                }
-
-                views.AskShowView(flag ? ViewConstants.Gameboard : ViewConstants.Splash);
-                return flag ? EndGameFlowEndedResult.Continue : EndGameFlowEndedResult.Lost;
-            });
+        var won = Branch(sources.Completed, interstitial, new Screen(
+            ViewConstants.EndOfGame,
+            () => rewarded.ShowImmediate(DoubleSource, latestGain),
+            RewardedAnimCode,
+            RewardedAnimCode,
+            flag => flag && settings.RewardedWin.animation is not null ? settings.RewardedWin : settings.Win,
+            settings.Win,
+            static _ => ViewConstants.Splash,
+            static _ => EndGameFlowEndedResult.Won));
+        var failed = Branch(sources.Failed, interstitial, new Screen(
+            ViewConstants.EndOfGameFailed,
+            () => rewarded.ShowImmediate(RetrySource, 0),
+            RetryCode,
+            LooseOutroCode,
+            _ => settings.Loose,
+            settings.Loose,
+            static flag => flag ? ViewConstants.Gameboard : ViewConstants.Splash,
+            static flag => flag ? EndGameFlowEndedResult.Continue : EndGameFlowEndedResult.Lost));
 
         SetObservable(Observable.Merge(won, failed, gainFeed).Do(static r => Log.Info("End of game: " + r)));
     }
+
+    /// <summary>
+    /// One end-of-game screen from a level's end to its result: show the screen a frame later,
+    /// run its offer, play the outro (the video's own outro when one was watched) with input
+    /// locked, wish for an interstitial unless a video was watched, then leave.
+    /// </summary>
+    private IObservable<EndGameFlowEndedResult> Branch(IObservable<LevelStartData> ends, IInterstitialWantToShowStream interstitial, Screen screen) =>
+        ends
+            .Select(level => NextFrame().Select(_ => level)).Switch()
+            .Do(_ =>
+            {
+                HidePanels();
+                _views.AskShowView(screen.View);
+            })
+            .Select(_ => Offer(screen.Request, screen.OfferLock))
+            .Switch()
+            .Select(flag =>
+            {
+                _views.SetRaycastEnabled(false, screen.OutroLock);
+                var outro = screen.Outro(flag);
+                outro.Rewind();
+                outro.Play();
+                return UntilStopped(screen.AwaitedOutro).Select(_ => flag);
+            })
+            .Switch()
+            .Select(flag =>
+            {
+                _views.SetRaycastEnabled(true, screen.OutroLock);
+                if (!flag)
+                {
+                    interstitial.Show();
+                }
+
+                _views.AskShowView(screen.NextView(flag));
+                return screen.Result(flag);
+            });
 
     /// <summary>
     /// One screen's offer: wait for the player or the timer; on a rewarded click ask for the video
@@ -189,4 +185,19 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
 
         return element.GetComponent<EndGamePointerDown>()?.Down ?? Observable.Never<Unit>();
     }
+
+    /// <summary>
+    /// What tells the win screen from the failure screen: its view, the video it offers and the
+    /// lock codes, the outro to play for an answer (and the one whose end is awaited), and where
+    /// each answer leads.
+    /// </summary>
+    private sealed record Screen(
+        int View,
+        Func<IObservable<ShowRewardedResponse>> Request,
+        string OfferLock,
+        string OutroLock,
+        Func<bool, AnimationData> Outro,
+        AnimationData AwaitedOutro,
+        Func<bool, int> NextView,
+        Func<bool, EndGameFlowEndedResult> Result);
 }
