@@ -40,8 +40,11 @@ internal abstract class PlayedGameFixture : IDisposable
             Secure = Secure,
             SystemLanguage = "en",
             Gameboard = Gameboard,
-        }), new TestInstaller(Host, config));
+        }), new ShellFixture.TestApplicationInstaller(Host, config));
+        Driver = new HeadlessDriver(Backend, Host, () => Shell);
     }
+
+    public HeadlessDriver Driver { get; }
 
     public static WhorlFireContent Content => _content ??= WhorlFireContentLoader.Load(ShellFixture.Content);
 
@@ -94,49 +97,16 @@ internal abstract class PlayedGameFixture : IDisposable
 
     public bool PopupOpen => Shell.Views is { CurrentView: ViewConstants.Popups } views && views.GetView(ViewConstants.Popups)!.InputEnabled;
 
-    public void Frame(int count = 1) => Host.Step(1f / 60f, count);
+    public void Frame(int count = 1) => Driver.Frame(count);
 
-    public void RunUntil(Func<bool> done, string what, int? maxFrames = null)
-    {
-        var limit = maxFrames ?? _defaultWait;
-        for (var i = 0; i < limit; i++)
-        {
-            if (done())
-            {
-                return;
-            }
+    public void RunUntil(Func<bool> done, string what, int? maxFrames = null) => Driver.RunUntil(done, what, maxFrames ?? _defaultWait);
 
-            Frame();
-        }
+    public void Click(Component target) => Driver.Click(target);
 
-        Assert.Fail("Timed out waiting for " + what);
-    }
-
-    public void Click(Component target)
-    {
-        var point = Shell.Events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);
-        Tap(point);
-    }
-
-    public void Tap(System.Numerics.Vector2 point)
-    {
-        Backend.QueueInput(i => i.PointerDown(point));
-        Frame();
-        Backend.QueueInput(i => i.PointerUp(point));
-        Frame();
-    }
+    public void Tap(System.Numerics.Vector2 point) => Driver.Tap(point);
 
     /// <summary>Through boot, and consent when it is asked, to an interactive home.</summary>
-    public void ReachHome()
-    {
-        RunUntil(() => Shell.HomeInteractive || (Shell.LoadGame.ConsentShown && Shell.Boot.Elements.CanvasRaycaster.Enabled), "home or consent");
-        if (!Shell.HomeInteractive)
-        {
-            Click(Shell.Boot.AcceptButton);
-        }
-
-        RunUntil(() => Shell.HomeInteractive, "home");
-    }
+    public void ReachHome() => Driver.ReachHome(_defaultWait);
 
     /// <summary>From home: play, wait for the level, tap to start it.</summary>
     public void StartLevel()
@@ -160,15 +130,5 @@ internal abstract class PlayedGameFixture : IDisposable
         Shell.Dispose();
         Gameboard.Dispose();
         Host.Dispose();
-    }
-
-    private sealed class TestInstaller(GameHost host, ApplicationConfig config) : Installer
-    {
-        protected override void InstallBindings(Binder binder)
-        {
-            binder.BindInstance(host);
-            binder.BindInstance(config);
-            binder.Bind<LocalAttributionClient>().As<IAttributionClient>();
-        }
     }
 }

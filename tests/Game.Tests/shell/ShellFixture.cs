@@ -38,7 +38,10 @@ internal sealed class ShellFixture : IDisposable
             Clock = clock ?? TimeProvider.System,
             Reminders = reminders,
         }, new TestApplicationInstaller(Host, Config));
+        Driver = new HeadlessDriver(Backend, Host, () => Shell);
     }
+
+    public HeadlessDriver Driver { get; }
 
     public string DataFolder { get; }
 
@@ -67,51 +70,19 @@ internal sealed class ShellFixture : IDisposable
         return path;
     }
 
-    public void Frame(int count = 1) => Host.Step(1f / 60f, count);
+    public void Frame(int count = 1) => Driver.Frame(count);
 
     /// <summary>Runs frames until the condition holds; fails after ten seconds of game time.</summary>
-    public void RunUntil(Func<bool> done, string what)
-    {
-        for (var i = 0; i < 600; i++)
-        {
-            if (done())
-            {
-                return;
-            }
+    public void RunUntil(Func<bool> done, string what) => Driver.RunUntil(done, what, 600);
 
-            Frame();
-        }
+    public void Click(Component target) => Driver.Click(target);
 
-        Assert.Fail("Timed out waiting for " + what);
-    }
-
-    public void Click(Component target)
-    {
-        var point = Shell.Events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);
-        Backend.QueueInput(i => i.PointerDown(point));
-        Frame();
-        Backend.QueueInput(i => i.PointerUp(point));
-        Frame();
-    }
-
-    public void PressBack()
-    {
-        Backend.QueueInput(static i => i.KeyDown(Engine.Input.Key.Escape));
-        Frame();
-        Backend.QueueInput(static i => i.KeyUp(Engine.Input.Key.Escape));
-        Frame(4);
-    }
+    public void PressBack() => Driver.PressBack();
 
     /// <summary>From launch to the home screen, confirming consent when it is asked.</summary>
     public void ReachHome()
     {
-        RunUntil(() => Shell.HomeInteractive || (Shell.LoadGame.ConsentShown && Shell.Boot.Elements.CanvasRaycaster.Enabled), "home or consent");
-        if (!Shell.HomeInteractive)
-        {
-            Click(Shell.Boot.AcceptButton);
-        }
-
-        RunUntil(() => Shell.HomeInteractive, "home");
+        Driver.ReachHome(600);
         Frame(30);
     }
 
@@ -134,7 +105,8 @@ internal sealed class ShellFixture : IDisposable
         throw new InvalidOperationException("The repository was not found above " + AppContext.BaseDirectory);
     }
 
-    private sealed class TestApplicationInstaller(GameHost host, ApplicationConfig config) : Installer
+    /// <summary>The application bindings a test shell needs: the host, the configuration, a local attribution client.</summary>
+    internal sealed class TestApplicationInstaller(GameHost host, ApplicationConfig config) : Installer
     {
         protected override void InstallBindings(Binder binder)
         {
