@@ -1,17 +1,15 @@
 using System.Globalization;
-using System.Text;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Orvane.Common.UI;
 
 /// <summary>
-/// A slider that snaps: after a drag to the nearest step of <see cref="SnappingPercentage"/>, after
-/// a tap to the far end; both glide there over <see cref="SnapTime"/> on real time.
+/// A slider that snaps: after a drag to the nearest step of <see cref="snappingPercentage"/>, after
+/// a tap to the far end; both glide there over <see cref="snapTime"/> on real time.
 /// </summary>
 public sealed class ImprovedSlider(Slider slider) : Component
 {
-    private static readonly StringBuilder Text = new();
     private readonly List<IDisposable> _subscriptions = new();
     private float _targetValue;
     private float _startingValue;
@@ -97,8 +95,7 @@ public sealed class ImprovedSlider(Slider slider) : Component
     {
         if (currentValueLabel is not null)
         {
-            Text.Clear().Append(currentValuePrefix).Append(MathF.Round(slider.Value).ToString(CultureInfo.CurrentCulture)).Append(currentValueSuffix);
-            currentValueLabel.Text = Text.ToString();
+            currentValueLabel.Text = currentValuePrefix + MathF.Round(slider.Value).ToString(CultureInfo.CurrentCulture) + currentValueSuffix;
         }
 
         if (fadingIcon is not null)

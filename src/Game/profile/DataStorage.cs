@@ -9,12 +9,6 @@ namespace Orvane.Common;
 /// </summary>
 public static class DataStorage
 {
-    private static string? _savingLocation;
-
-    /// <summary>The application's persistent data folder, read once at first use.</summary>
-    public static string SAVING_LOCATION => _savingLocation ??= Preferences.Folder
-        ?? DataFolder.Locate(null, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
     public static void SaveToObscuredPref<T>(string key, T dataToStore)
         where T : class, INrbfRecord<T> =>
         SaveToObscuredPref(Preferences.Secure, key, dataToStore);

@@ -17,9 +17,7 @@ namespace Orvane.Common;
 /// </summary>
 public sealed class PlayerPrefsStream
 {
-    private static PlayerPrefsStream? _INSTANCE;
-
-    private readonly IPreferenceStore? _store;
+    private readonly IPreferenceStore _store;
     private readonly Dictionary<Type, IDictionary> _streams = new();
 
     /// <summary>A stream over <paramref name="store"/>, for tests and code that is handed its store.</summary>
@@ -29,15 +27,7 @@ public sealed class PlayerPrefsStream
         _store = store;
     }
 
-    // The process-wide instance follows Preferences.Plain, so it is right even when created
-    // before the app opened the stores.
-    private PlayerPrefsStream()
-    {
-    }
-
-    private IPreferenceStore Store => _store ?? Preferences.Plain;
-
-    public static PlayerPrefsStream GetInstance() => _INSTANCE ??= new PlayerPrefsStream();
+    private IPreferenceStore Store => _store;
 
     public void SetIntValue(string key, int value) => Write(key, value, static (store, k, v) => store.SetInt(k, v));
 
