@@ -8,7 +8,7 @@ namespace Orvane.Presentation;
 /// Offsets the interface roots it is given (and a camera, when set) by a decaying jitter on real
 /// time; the offset of the previous frame is taken back first, so nothing drifts.
 /// </summary>
-public sealed class ScreenShake : Component, IScreenShake
+public sealed class ScreenShake : Component, IScreenShake, IMotionReducible
 {
     private readonly List<RectTransform> _targets = new();
     private readonly Dictionary<RectTransform, Vector2> _applied = new();
@@ -22,13 +22,21 @@ public sealed class ScreenShake : Component, IScreenShake
 
     public void AddTarget(RectTransform target) => _targets.Add(target);
 
+    /// <summary>While true, shakes are asked for but nothing moves.</summary>
+    public bool ReducedMotion { get; set; }
+
     public void Shake(float amplitude, float duration, int pulses = 1)
     {
+        LastAmplitude = amplitude;
+        if (ReducedMotion)
+        {
+            return;
+        }
+
         _amplitude = amplitude;
         _duration = MathF.Max(0.01f, duration);
         _pulses = Math.Max(1, pulses);
         _elapsed = 0f;
-        LastAmplitude = amplitude;
     }
 
     protected override void LateUpdate()

@@ -71,6 +71,11 @@ public sealed class GameScreens
 
     public required ImprovedToggle RemindersToggle { get; init; }
 
+    public required ImprovedToggle ReducedMotionToggle { get; init; }
+
+    /// <summary>Holds the screens' large animations still while motion is reduced.</summary>
+    public required Orvane.Presentation.MotionReducer MotionReducer { get; init; }
+
     public required ImprovedToggle ConsentToggle { get; init; }
 
     public required ViewAnimations SplashAnimations { get; init; }
@@ -172,15 +177,17 @@ public sealed class GameScreens
         var vibration = Row(card, "Vibration", -395, UiIcons.Vibration, "Settings/Vibration", localization);
         var reminders = Row(card, "Reminders", -540, UiIcons.Star, "Settings/Reminders", localization);
         var consent = Row(card, "Privacy", -685, UiIcons.Heart, "Settings/Privacy", localization);
-        var languageTitle = UiFactory.Text(card, "LanguageTitle", UiFactory.Top, new Vector2(0, -815), new Vector2(800, 90), string.Empty, 56f, Palette.CardText, outline: false);
+        var reducedMotion = Row(card, "ReducedMotion", -830, UiIcons.Check, "Settings/ReducedMotion", localization);
+        var languageTitle = UiFactory.Text(card, "LanguageTitle", UiFactory.Top, new Vector2(0, -960), new Vector2(800, 90), string.Empty, 56f, Palette.CardText, outline: false);
         languageTitle.Node.AddComponent(new LocalizedLabel(localization, "Settings/Language"));
         var languageButtons = new List<Button>();
         string[] codes = ["en", "de", "fr", "it", "es", "pt"];
         for (var i = 0; i < codes.Length; i++)
         {
-            var x = i % 2 == 0 ? -220f : 220f;
-            var y = -925f - (i / 2 * 125f);
-            var b = UiFactory.Button(card, "Lang" + codes[i], UiFactory.Top, new Vector2(x, y), new Vector2(410, 110), Color.White, localization.Languages.FirstOrDefault(l => l.code == codes[i])?.terms.GetValueOrDefault("Language/" + codes[i]) ?? codes[i], fontSize: 54f);
+            // Three to a line, so the settings above have room.
+            var x = ((i % 3) - 1) * 290f;
+            var y = -1070f - (i / 3 * 125f);
+            var b = UiFactory.Button(card, "Lang" + codes[i], UiFactory.Top, new Vector2(x, y), new Vector2(270, 110), Color.White, localization.Languages.FirstOrDefault(l => l.code == codes[i])?.terms.GetValueOrDefault("Language/" + codes[i]) ?? codes[i], fontSize: 54f);
             // The language in force is the button that cannot be pressed: it shows green.
             b.Colors = new ColorBlock(Palette.Blue, new Color(44, 130, 220), Palette.Green);
             languageButtons.Add(b);
@@ -240,6 +247,8 @@ public sealed class GameScreens
             SoundToggle = sound,
             VibrationToggle = vibration,
             RemindersToggle = reminders,
+            ReducedMotionToggle = reducedMotion,
+            MotionReducer = root.AddComponent(new Orvane.Presentation.MotionReducer(splashIdle, splashIntro, popups.Animations.Intro[0].animation!)),
             ConsentToggle = consent,
             SplashAnimations = new ViewAnimations([new AnimationData(splashIntro, "intro")], [new AnimationData(splashIdle, "idle")]),
             ShakeTargets = shakeTargets,

@@ -17,10 +17,12 @@ public sealed class ObstacleLook
     private readonly Node? _badge;
     private readonly Material _material;
     private readonly Vector3 _halfBounds;
+    private readonly WhorlFireLooks _looks;
 
     public ObstacleLook(BaseObstacleBehaviour obstacle, WhorlFireLooks looks)
     {
         _obstacle = obstacle;
+        _looks = looks;
         _generated = obstacle as ObstacleMeshBehaviour;
         var template = obstacle.Template;
         _halfBounds = template.HalfBounds;
@@ -70,7 +72,7 @@ public sealed class ObstacleLook
         var front = _generated is null ? 0f : _halfBounds.Z;
         var bounce = _obstacle.BounceScale;
         var flashing = MathF.Abs(bounce - 1f) > 0.015f;
-        _material.Shader = flashing ? "Unlit" : "Obstacle";
+        _material.Shader = flashing && !_looks.ReducedMotion ? "Unlit" : "Obstacle";
         if (_life is not null)
         {
             _life.Enabled = shown && _obstacle.LifeTextVisible;

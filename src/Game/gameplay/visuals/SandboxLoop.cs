@@ -74,6 +74,8 @@ public sealed class SandboxLoop : Component
 
     public WhorlFireView View => _view;
 
+    public WhorlFireFeedback Feedback => _feedback;
+
     public int Level => _level;
 
     /// <summary>Levels played to their end since the loop started: won, lost.</summary>

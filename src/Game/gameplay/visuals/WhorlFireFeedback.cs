@@ -30,6 +30,7 @@ public sealed class WhorlFireFeedback : IPhysicsEffects
     private bool _wasBoosted;
     private bool _wasWinning;
     private bool _wasLosing;
+    private bool? _reducedMotion;
 
     public WhorlFireFeedback(Physics physics, WhorlFireView view, AudioSystem? audio, GameSounds? sounds)
     {
@@ -54,6 +55,7 @@ public sealed class WhorlFireFeedback : IPhysicsEffects
     /// <summary>Bursts, popups and sounds this frame; call after the simulation's frame update.</summary>
     public void Present(float dt)
     {
+        ApplyMotion();
         var fired = _physics.BulletsManager.FiredCount;
         if (fired > _firedSeen && _sounds is not null)
         {
@@ -65,7 +67,10 @@ public sealed class WhorlFireFeedback : IPhysicsEffects
         if (boosted && !_wasBoosted)
         {
             Play(_sounds?.SpeedBonus, 0.7f);
-            _view.SpeedStreaks.Begin();
+            if (!_view.ReducedMotion)
+            {
+                _view.SpeedStreaks.Begin();
+            }
         }
         else if (!boosted && _wasBoosted)
         {
@@ -126,6 +131,32 @@ public sealed class WhorlFireFeedback : IPhysicsEffects
         _diamonds.Play(_view.Character.Centre + new Vector3(0, 0.05f, 0.1f));
         Play(_sounds?.Diamond, 0.6f);
     }
+
+    /// <summary>With reduced motion the bright flash layers of every burst stay off.</summary>
+    private void ApplyMotion()
+    {
+        var reduced = _view.ReducedMotion;
+        if (_reducedMotion == reduced)
+        {
+            return;
+        }
+
+        _reducedMotion = reduced;
+        foreach (var player in FlashingEffects())
+        {
+            foreach (var layer in player.Layers)
+            {
+                if (layer.Effect.Name.EndsWith("Flash", StringComparison.Ordinal))
+                {
+                    layer.Clear();
+                    layer.Enabled = !reduced;
+                }
+            }
+        }
+    }
+
+    /// <summary>The effects whose layers may flash.</summary>
+    public IEnumerable<ParticleEffectPlayer> FlashingEffects() => [_hits.Player, _destructions.Player, _bombs, _diamonds.Player, _ball];
 
     public void BallExplode(Vector3 point) => _ball.Play(point, new Color(80, 170, 255));
 

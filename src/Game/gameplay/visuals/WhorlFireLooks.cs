@@ -25,6 +25,9 @@ public sealed class WhorlFireLooks
         Orb = VisualMeshes.Sphere("Orb", 0.16f, 8, 12, n => Color.Lerp(Color.White, new Color(215, 215, 225), (n.Y + 1) / 2));
     }
 
+    /// <summary>While true, hit obstacles do not flash white.</summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>The theme being played; every themed look follows it.</summary>
     public CurrentTheme Theme { get; }
 

@@ -12,7 +12,7 @@ namespace WhorlFire;
 /// the ball its character, and every pooled obstacle, bullet, pick-up and background element its
 /// look the first time it shows up. Pooled objects not in play this frame are hidden.
 /// </summary>
-public sealed partial class WhorlFireView
+public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
 {
     private readonly Physics _physics;
     private readonly WhorlFireLooks _looks;
@@ -95,8 +95,26 @@ public sealed partial class WhorlFireView
     /// <summary>Drawn window size in pixels; the field of view keeps the portrait framing from it.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>
+    /// Reduced motion: no camera shake, no white flashes, no speed streaks, and a loss dims the
+    /// scene without pulling the camera back.
+    /// </summary>
+    public bool ReducedMotion
+    {
+        get => _looks.ReducedMotion;
+        set
+        {
+            _looks.ReducedMotion = value;
+            if (value)
+            {
+                _shake = 0;
+                SpeedStreaks.Stop(clear: true);
+            }
+        }
+    }
+
     /// <summary>Shakes the camera for a moment (a bomb, a crash).</summary>
-    public void Shake(float amount) => _shake = MathF.Max(_shake, amount);
+    public void Shake(float amount) => _shake = ReducedMotion ? 0 : MathF.Max(_shake, amount);
 
     /// <summary>Where the follow camera rides: behind and above the ball, turned with the surface under it.</summary>
     public static readonly Vector3 FollowOffset = new(0, 0.42f, -1.05f);
@@ -152,7 +170,7 @@ public sealed partial class WhorlFireView
         var shake = s <= 0 ? Vector3.Zero : new Vector3(MathF.Sin(_clock * 73f) * s * 0.08f, MathF.Sin(_clock * 91f) * s * 0.06f, 0);
         // After a crash the lens backs off and looks down, so the ball and what stopped it both
         // stay in view instead of the block filling the screen.
-        var back = Easing.Evaluate(Ease.InOutSine, _fade);
+        var back = ReducedMotion ? 0f : Easing.Evaluate(Ease.InOutSine, _fade);
         _lens.Transform.LocalPosition = shake + (LossPullBack * back);
         _lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, LossTilt * back);
     }

@@ -12,6 +12,8 @@ public sealed class ParticlesMinMaxGradientThemedBehaviour(IObservable<ThemeDefi
 {
     public ThemeParticles ColorIndex => colorIndex;
 
+    public ParticleEffectPlayer Player => player;
+
     public ParticleMinMaxGradient StartColor { get; private set; } = new(Color.White, Color.White);
 
     public void Play(System.Numerics.Vector3 position) => player.Play(position, StartColor.Sample(random.NextSingle()));

@@ -1,3 +1,4 @@
+using Autofac;
 using Engine.Di;
 using Engine.Hosting;
 using Orvane.Common;
@@ -31,8 +32,30 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens) : Ins
         binder.BindInstance(screens.VibrationToggle).WithId(UserVibrationToggleController.Id);
         binder.BindInstance(screens.RemindersToggle).WithId(Notifications.RemindersSetting.Id);
         binder.BindInstance(screens.ConsentToggle).WithId(GDPRToggleController.Id);
+        binder.BindInstance(screens.ReducedMotionToggle).WithId(Orvane.Presentation.ReducedMotionSetting.Id);
+        binder.Bind<Orvane.Presentation.ReducedMotionSetting>();
+        binder.Bind<Orvane.Presentation.UserReducedMotionToggleController>();
+        binder.Bind(ctx => new Orvane.Presentation.ReducedMotionController(ctx.Resolve<Orvane.Presentation.ReducedMotionSetting>(), MotionTargets(ctx)));
         binder.Bind(_ => new UserWantsToUseVibration(host.EveryUpdate)).As<IUserWantsToUseVibration>();
         binder.Bind<UserVibrationController>();
         binder.Bind<SoundKeyController>();
+    }
+
+    /// <summary>The screen shake, the level's view when there is one, and the menus' large animations.</summary>
+    private IReadOnlyList<Orvane.Presentation.IMotionReducible> MotionTargets(IComponentContext ctx)
+    {
+        var targets = new List<Orvane.Presentation.IMotionReducible>();
+        if (ctx.Resolve<Orvane.Presentation.IScreenShake>() is Orvane.Presentation.IMotionReducible shake)
+        {
+            targets.Add(shake);
+        }
+
+        if (ctx.ResolveOptional<WhorlFireGameboard>() is { } gameboard)
+        {
+            targets.Add(gameboard.View);
+        }
+
+        targets.Add(screens.MotionReducer);
+        return targets;
     }
 }
