@@ -18,7 +18,7 @@ internal sealed class ShellFixture : IDisposable
 {
     public static readonly string Content = Path.Combine(FindRepository(), "content");
 
-    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null, IUrlOpener? opener = null, Notifications.DesktopNotificationPlugin? reminders = null)
+    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null, IUrlOpener? opener = null, Notifications.DesktopNotificationPlugin? reminders = null, Orvane.Common.UI.IScreenSafeArea? safeArea = null)
     {
         DataFolder = dataFolder;
         Plain = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName));
@@ -37,6 +37,7 @@ internal sealed class ShellFixture : IDisposable
             SystemLanguage = systemLanguage,
             Clock = clock ?? TimeProvider.System,
             Reminders = reminders,
+            SafeArea = safeArea,
         }, new TestApplicationInstaller(Host, Config));
         Driver = new HeadlessDriver(Backend, Host, () => Shell);
     }

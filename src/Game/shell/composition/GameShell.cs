@@ -54,6 +54,9 @@ public sealed class GameShell : ISceneLoader, IDisposable
             Notifications.ShowNotification(Localization.GetTranslation("Notice/SaveFailed"), UiSprite.Icon(UiIcons.Close), false)));
         Events = Application.Resolve<UiEventSystem>();
         Boot = BootScreen.Build(host.World.Root, Localization, host);
+        SafeArea = options.SafeArea ?? new Orvane.Common.UI.DesktopSafeArea(() => host.Backend.ScreenSize);
+        ScreenAdaptation.FitBoot(Boot, SafeArea);
+        ScreenAdaptation.FitNotice(notice.Root.Node, SafeArea);
         if (Uri.TryCreate(config.privacyPolicy, UriKind.Absolute, out _))
         {
             Boot.PrivacyLink.Node.AddComponent(new LocalizedLabel(Localization, "Gdpr/PrivacyLink", config.privacyPolicy));
@@ -64,6 +67,9 @@ public sealed class GameShell : ISceneLoader, IDisposable
     }
 
     public ApplicationConfig Config { get; }
+
+    /// <summary>Where the screens keep clear of notches and bars; the whole window on a desktop.</summary>
+    public Orvane.Common.UI.IScreenSafeArea SafeArea { get; }
 
     public LocalizationManager Localization { get; }
 
@@ -150,6 +156,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var scene = _host.World.Add("Game");
         var camera = _options.Gameboard?.Build(scene) ?? GameboardBackdrop.Build(scene);
         Screens = GameScreens.Build(scene, Localization, camera);
+        ScreenAdaptation.FitScreens(Screens, SafeArea, _options.Gameboard is null ? camera : null);
         DailyBonusPopup = DailyBonusPopupView.Build(Screens.Popups, Localization);
         DailyBonusCountdown = DailyBonusComposition.BuildCountdown(Screens);
         RatingPopup = RatingPopupView.Build(Screens.Popups, Localization);

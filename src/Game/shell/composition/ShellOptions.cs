@@ -57,6 +57,9 @@ public sealed record ShellOptions
     /// <summary>Where reminders are scheduled and posted while the game is away; none keeps them in memory and posts nothing.</summary>
     public Notifications.DesktopNotificationPlugin? Reminders { get; init; }
 
+    /// <summary>The screen's safe area; none is the whole window, as on a desktop.</summary>
+    public Orvane.Common.UI.IScreenSafeArea? SafeArea { get; init; }
+
     /// <summary>The language to use when the system's is not offered or for tests; null reads the system's.</summary>
     public string? SystemLanguage { get; init; }
 }
