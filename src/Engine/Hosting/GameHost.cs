@@ -147,6 +147,10 @@ public sealed class GameHost : IFrameRateTarget, IDisposable
         _update.OnCompleted();
         _lateUpdate.OnCompleted();
         _pause.OnCompleted();
+        _update.Dispose();
+        _lateUpdate.Dispose();
+        _pause.Dispose();
+        Input.Dispose();
         _backend.Dispose();
     }
 

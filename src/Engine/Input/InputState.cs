@@ -9,7 +9,7 @@ namespace Engine.Input;
 /// game reads held keys, edges (pressed or released this frame), the pointer and its events, and
 /// the back key (Escape) as its own stream.
 /// </summary>
-public sealed class InputState
+public sealed class InputState : IDisposable
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
@@ -115,5 +115,12 @@ public sealed class InputState
         }
 
         _pointerEvents.Add(e);
+    }
+
+    /// <summary>Lets the subscribers of the back and pointer streams go; the host does this when it closes.</summary>
+    public void Dispose()
+    {
+        _back.Dispose();
+        _pointer.Dispose();
     }
 }

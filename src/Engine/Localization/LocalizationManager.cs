@@ -9,7 +9,7 @@ namespace Engine.Localization;
 /// The languages the game speaks and the current one. A term missing from the current language
 /// logs a warning (once) and shows its key. Main thread only.
 /// </summary>
-public sealed class LocalizationManager
+public sealed class LocalizationManager : IDisposable
 {
     private readonly Dictionary<string, LanguageTable> _byCode = new(StringComparer.Ordinal);
     private readonly List<LanguageTable> _languages = new();
@@ -177,5 +177,11 @@ public sealed class LocalizationManager
         {
             Log.Warning($"No culture for language '{_current}'");
         }
+    }
+
+    /// <summary>Lets the language-change subscribers go; its owner does this when the application closes.</summary>
+    public void Dispose()
+    {
+        _changed.Dispose();
     }
 }

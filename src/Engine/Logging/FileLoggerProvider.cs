@@ -45,7 +45,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
 
     private void Write(LogLevel level, string message)
     {
-        var line = DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelName(level) + " " + message;
+        var line = TimeProvider.System.GetUtcNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelName(level) + " " + message;
         lock (_gate)
         {
             if (_failed)

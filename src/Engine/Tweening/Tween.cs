@@ -7,7 +7,7 @@ namespace Engine.Tweening;
 /// A value eased from one number to another over a duration, applied every frame by the
 /// <see cref="TweenPlayer"/> of the node that owns it. Killing it stops it where it is.
 /// </summary>
-public sealed class Tween
+public sealed class Tween : IDisposable
 {
     private readonly Action<float> _apply;
     private readonly AsyncSubject<Unit> _completed = new();
@@ -91,5 +91,12 @@ public sealed class Tween
         IsComplete = true;
         _completed.OnNext(Unit.Default);
         _completed.OnCompleted();
+    }
+
+    /// <summary>Stops the tween for good and lets its completion's subscribers go; the player does this when its node is destroyed.</summary>
+    public void Dispose()
+    {
+        IsPlaying = false;
+        _completed.Dispose();
     }
 }

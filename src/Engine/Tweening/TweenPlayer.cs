@@ -34,4 +34,14 @@ public sealed class TweenPlayer : Component
 
         _tweens.Clear();
     }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (var tween in _tweens)
+        {
+            tween.Dispose();
+        }
+
+        _tweens.Clear();
+    }
 }

@@ -4,7 +4,7 @@ using System.Reactive.Subjects;
 namespace Engine.Ui;
 
 /// <summary>A control that reports clicks while it is interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : Selectable, IPointerClickHandler, IDisposable
 {
     private readonly Subject<Unit> _click = new();
 
@@ -21,4 +21,12 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     /// <summary>Clicks the button from code, as a pointer would (nothing when not interactable).</summary>
     public void Click() => OnPointerClick(new PointerEventData());
+
+    /// <summary>Lets the subscribers of the control's streams go; destroying the control does this.</summary>
+    public void Dispose()
+    {
+        _click.Dispose();
+    }
+
+    protected internal override void OnDestroy() => Dispose();
 }

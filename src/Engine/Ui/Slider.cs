@@ -7,7 +7,7 @@ namespace Engine.Ui;
 /// A horizontal value between a minimum and a maximum, set by pressing and dragging along it.
 /// The fill spans from the left to the value and the handle sits at the value.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandler
+public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandler, IDisposable
 {
     private readonly Subject<float> _changed = new();
     private readonly Subject<PointerEventData> _down = new();
@@ -125,4 +125,14 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDr
             HandleRect.AnchorMax = new Vector2(n, HandleRect.AnchorMax.Y);
         }
     }
+
+    /// <summary>Lets the subscribers of the control's streams go; destroying the control does this.</summary>
+    public void Dispose()
+    {
+        _changed.Dispose();
+        _down.Dispose();
+        _up.Dispose();
+    }
+
+    protected internal override void OnDestroy() => Dispose();
 }

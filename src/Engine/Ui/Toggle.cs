@@ -3,7 +3,7 @@ using System.Reactive.Subjects;
 namespace Engine.Ui;
 
 /// <summary>An on/off control flipped by a click; <see cref="Graphic"/> shows only while it is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, IDisposable
 {
     private readonly Subject<bool> _changed = new();
     private bool _isOn;
@@ -38,4 +38,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             _changed.OnNext(value);
         }
     }
+
+    /// <summary>Lets the subscribers of the control's streams go; destroying the control does this.</summary>
+    public void Dispose()
+    {
+        _changed.Dispose();
+    }
+
+    protected internal override void OnDestroy() => Dispose();
 }

@@ -149,6 +149,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         GameScene?.Dispose();
         Events.Dispose();
         Application.Dispose();
+        Localization.Dispose();
     }
 
     private void BuildScreens()
