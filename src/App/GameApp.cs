@@ -38,7 +38,7 @@ public static class GameApp
         string? noFileLog = null;
         try
         {
-            fileLog = new FileLoggerProvider(logsFolder, DateTime.UtcNow);
+            fileLog = new FileLoggerProvider(logsFolder, TimeProvider.System.GetUtcNow().UtcDateTime);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -92,7 +92,7 @@ public static class GameApp
     private static double SinceProcessStart()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+        return (TimeProvider.System.GetLocalNow().DateTime - process.StartTime).TotalMilliseconds;
     }
 
     private static int RunGame(AppOptions options, string dataFolder)

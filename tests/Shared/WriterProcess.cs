@@ -16,7 +16,6 @@ internal static class WriterProcess
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, writerDll));
         start.ArgumentList.Add(argument);

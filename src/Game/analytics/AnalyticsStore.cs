@@ -71,10 +71,10 @@ public sealed partial class AnalyticsStore : IAnalyticsRecorder, IDisposable
     public void Flush()
     {
         var target = Interlocked.Read(ref _enqueued);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (_progress)
         {
-            while (Interlocked.Read(ref _handled) < target && _writer.IsAlive && DateTime.UtcNow < deadline)
+            while (Interlocked.Read(ref _handled) < target && _writer.IsAlive && System.Diagnostics.Stopwatch.GetElapsedTime(started) < TimeSpan.FromSeconds(10))
             {
                 _wake.Set();
                 Monitor.Wait(_progress, 50);

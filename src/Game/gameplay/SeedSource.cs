@@ -24,7 +24,7 @@ public abstract class SeedSource
     {
         public override int NextSeed() => unchecked((int)clock.GetUtcNow().UtcTicks);
 
-        public override Random CreateStandardRandom() => new();
+        public override Random CreateStandardRandom() => new(NextSeed());
     }
 
     private sealed class DerivedSeeds(int seed) : SeedSource

@@ -33,7 +33,7 @@ public sealed class NotifySendNotifier(string appName) : IDesktopNotifier
             return false;
         }
 
-        var start = new ProcessStartInfo(_program) { UseShellExecute = false, CreateNoWindow = true };
+        var start = new ProcessStartInfo(_program) { CreateNoWindow = true };
         start.ArgumentList.Add("--app-name=" + appName);
         start.ArgumentList.Add("--");
         start.ArgumentList.Add(title);

@@ -26,7 +26,8 @@ public sealed class DesktopUrlOpener(Func<ProcessStartInfo, bool>? start = null)
             return false;
         }
 
-        var info = new ProcessStartInfo(Opener) { UseShellExecute = false };
+        // Started directly (the default), never through a shell: the address is one argument.
+        var info = new ProcessStartInfo(Opener);
         info.ArgumentList.Add(uri!.AbsoluteUri);
         Log.Info("Opening " + uri.AbsoluteUri);
         return _start(info);

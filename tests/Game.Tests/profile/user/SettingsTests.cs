@@ -100,7 +100,9 @@ public class SettingsTests
         {
             var info = Assert.Single(started);
             Assert.Equal(DesktopUrlOpener.Opener, info.FileName);
+#pragma warning disable RS0030 // Reading the flag is the point: the opener must never go through a shell.
             Assert.False(info.UseShellExecute);
+#pragma warning restore RS0030
             Assert.Single(info.ArgumentList);
         }
         else
