@@ -13,18 +13,16 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed unsafe class RaylibEffects : IDisposable
 {
-    private readonly List<ParticleSystem> _systems = new();
-    private readonly List<TrailRenderer> _trails = new();
     private readonly List<ParticleSystem> _alphaSystems = new();
     private readonly List<ParticleSystem> _additiveSystems = new();
     private readonly List<TrailRenderer> _alphaTrails = new();
     private readonly List<TrailRenderer> _additiveTrails = new();
     private Texture2D[]? _textures;
 
-    /// <summary>Draws every running particle system and trail of the world as seen by <paramref name="camera"/>.</summary>
-    public void Draw(World world, Camera camera)
+    /// <summary>Draws every running particle system and trail as seen by <paramref name="camera"/>.</summary>
+    public void Draw(DrawnComponents drawn, Camera camera)
     {
-        if (!Collect(world))
+        if (!Sort(drawn))
         {
             return;
         }
@@ -64,25 +62,23 @@ internal sealed unsafe class RaylibEffects : IDisposable
         _textures = null;
     }
 
-    private bool Collect(World world)
+    private bool Sort(DrawnComponents drawn)
     {
         _alphaSystems.Clear();
         _additiveSystems.Clear();
         _alphaTrails.Clear();
         _additiveTrails.Clear();
-        world.Collect(_systems);
-        world.Collect(_trails);
-        foreach (var system in _systems)
+        foreach (var system in drawn.ParticleSystems)
         {
-            if (system.Enabled && system.AliveCount > 0)
+            if (system.AliveCount > 0)
             {
                 (system.Effect.Blend == ParticleBlend.Alpha ? _alphaSystems : _additiveSystems).Add(system);
             }
         }
 
-        foreach (var trail in _trails)
+        foreach (var trail in drawn.Trails)
         {
-            if (trail.Enabled && trail.IndexCount > 0)
+            if (trail.IndexCount > 0)
             {
                 (trail.Blend == ParticleBlend.Alpha ? _alphaTrails : _additiveTrails).Add(trail);
             }

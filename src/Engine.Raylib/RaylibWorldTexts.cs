@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Raylib_cs;
-using EngineColor = Engine.Rendering.Color;
-using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;
 
@@ -22,17 +20,15 @@ internal sealed class RaylibWorldTexts
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private readonly List<WorldText> _texts = new();
     private readonly List<(float depth, WorldText text)> _visible = new();
     private readonly UiFonts _fonts;
 
     public RaylibWorldTexts(UiFonts fonts) => _fonts = fonts;
 
     /// <summary>Draws the texts; call between BeginMode3D and EndMode3D, after the opaque meshes.</summary>
-    public void Draw(World world, Engine.Rendering.Camera camera, Camera3D view)
+    public void Draw(ComponentList<WorldText> texts, Engine.Rendering.Camera camera, Camera3D view)
     {
-        world.Collect(_texts);
-        if (_texts.Count == 0)
+        if (texts.Count == 0)
         {
             return;
         }
@@ -43,9 +39,9 @@ internal sealed class RaylibWorldTexts
         var eye = camera.Transform.Position;
         var pixelsPerUnit = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         _visible.Clear();
-        foreach (var text in _texts)
+        foreach (var text in texts)
         {
-            if (!text.Enabled || text.Text.Length == 0)
+            if (text.Text.Length == 0)
             {
                 continue;
             }
@@ -95,87 +91,28 @@ internal sealed class RaylibWorldTexts
     private static void Draw(Font font, WorldText text, in Billboard frame, float size, float depth, Engine.Rendering.Camera camera)
     {
         var spacing = size * 0.02f;
-        var extent = new Vector2(Width(font, text.Text, size, spacing), size);
+        var extent = new Vector2(TextPainter.Width(font, text.Text, size, spacing), size);
         var fog = Math.Clamp((depth - camera.FogStart) / MathF.Max(camera.FogEnd - camera.FogStart, 0.001f), 0f, 1f);
         var alpha = 1f - (fog * fog);
         var outline = MathF.Max(1f, size * text.OutlineWidth);
-        var rim = ToRl(text.Outline, alpha);
+        var rim = RlColors.ToRl(text.Outline, alpha);
         foreach (var direction in OutlineDirections)
         {
-            Glyphs(font, text.Text, frame, (extent * -0.5f) + (direction * outline), size, spacing, rim);
+            TextPainter.Draw(font, text.Text, (extent * -0.5f) + (direction * outline), size, spacing, rim, frame);
         }
 
-        Glyphs(font, text.Text, frame, extent * -0.5f, size, spacing, ToRl(text.Color, alpha));
+        TextPainter.Draw(font, text.Text, extent * -0.5f, size, spacing, RlColors.ToRl(text.Color, alpha), frame);
     }
 
-    // The width the glyphs take: the sum of their advances with spacing between them.
-    private static float Width(Font font, string text, float size, float spacing)
+    // Where a text stands and the world lengths of one screen pixel to its right and up; text
+    // pixels run right and down from the anchor.
+    private readonly record struct Billboard(Vector3 Anchor, Vector3 Right, Vector3 Up) : TextPainter.IGlyphTarget
     {
-        var scale = size / font.BaseSize;
-        var width = 0f;
-        var count = 0;
-        foreach (var rune in text.EnumerateRunes())
+        public void Vertex(float x, float y, float u, float v)
         {
-            width += Advance(font, Raylib.GetGlyphIndex(font, rune.Value)) * scale;
-            count++;
-        }
-
-        return width + (Math.Max(0, count - 1) * spacing);
-    }
-
-    private static unsafe float Advance(Font font, int index)
-    {
-        var glyph = font.Glyphs[index];
-        return glyph.AdvanceX == 0 ? font.Recs[index].Width : glyph.AdvanceX;
-    }
-
-    // Lays the text out as the 2D text drawing would (pixels, y down, from 'origin' relative to
-    // the anchor) and emits one textured quad per glyph on the billboard.
-    private static unsafe void Glyphs(Font font, string text, in Billboard frame, Vector2 origin, float size, float spacing, RlColor color)
-    {
-        var scale = size / font.BaseSize;
-        var padding = font.GlyphPadding;
-        var texture = font.Texture;
-        Rlgl.SetTexture(texture.Id);
-        var x = origin.X;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var index = Raylib.GetGlyphIndex(font, rune.Value);
-            var glyph = font.Glyphs[index];
-            var rec = font.Recs[index];
-            if (rune.Value != ' ' && rune.Value != '\t')
-            {
-                var left = x + ((glyph.OffsetX - padding) * scale);
-                var top = origin.Y + ((glyph.OffsetY - padding) * scale);
-                var width = (rec.Width + (2 * padding)) * scale;
-                var height = (rec.Height + (2 * padding)) * scale;
-                var u0 = (rec.X - padding) / texture.Width;
-                var v0 = (rec.Y - padding) / texture.Height;
-                var u1 = (rec.X + rec.Width + padding) / texture.Width;
-                var v1 = (rec.Y + rec.Height + padding) / texture.Height;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Vertex(frame, left, top, u0, v0);
-                Vertex(frame, left, top + height, u0, v1);
-                Vertex(frame, left + width, top + height, u1, v1);
-                Vertex(frame, left + width, top, u1, v0);
-                Rlgl.End();
-            }
-
-            x += (Advance(font, index) * scale) + spacing;
+            var point = Anchor + (Right * x) - (Up * y);
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(point.X, point.Y, point.Z);
         }
     }
-
-    private static void Vertex(in Billboard frame, float x, float y, float u, float v)
-    {
-        var point = frame.Anchor + (frame.Right * x) - (frame.Up * y);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(point.X, point.Y, point.Z);
-    }
-
-    private static RlColor ToRl(EngineColor c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));
-
-    // Where a text stands and the world lengths of one screen pixel to its right and up.
-    private readonly record struct Billboard(Vector3 Anchor, Vector3 Right, Vector3 Up);
 }

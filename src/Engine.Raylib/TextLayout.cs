@@ -78,8 +78,8 @@ internal sealed class TextLayout
                 continue;
             }
 
-            var c = shadowPass || p.Color is not { } own ? tint : new RlColor(own.R, own.G, own.B, (byte)(own.A * tint.A / 255));
-            Raylib.DrawTextEx(fonts.For(p.Bold), p.Text, position + new Vector2(0, (_lineHeight - _size) / 2f), _size, Spacing(_size), c);
+            var c = shadowPass || p.Color is not { } own ? tint : RlColors.ToRl(own, tint.A / 255f);
+            TextPainter.Draw(fonts.For(p.Bold), p.Text, position + new Vector2(0, (_lineHeight - _size) / 2f), _size, Spacing(_size), c);
         }
     }
 
@@ -123,7 +123,7 @@ internal sealed class TextLayout
 
                 foreach (var word in SplitKeepingSpaces(segments[s]))
                 {
-                    var w = Raylib.MeasureTextEx(font, word, size, Spacing(size)).X;
+                    var w = TextPainter.Width(font, word, size, Spacing(size));
                     var isSpace = word.Trim().Length == 0;
                     if (label.WordWrap && lineHasContent && !isSpace && x + w > width)
                     {

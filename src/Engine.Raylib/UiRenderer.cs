@@ -21,22 +21,15 @@ internal sealed class UiRenderer
     private readonly Stack<Rectangle> _scissors = new();
     private bool _backdropPass;
 
-    private readonly List<Canvas> _found = new();
-
     public UiRenderer(UiFonts fonts) => _fonts = fonts;
 
-    public void Draw(World world)
+    public void Draw(ComponentList<Canvas> canvases)
     {
         _window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _canvases.Clear();
-        // Collected into a kept list: walking a large scene must not leave garbage every frame.
-        world.Collect(_found);
-        foreach (var canvas in _found)
+        foreach (var canvas in canvases)
         {
-            if (canvas.IsActiveAndEnabled)
-            {
-                _canvases.Add(canvas);
-            }
+            _canvases.Add(canvas);
         }
 
         if (_canvases.Count == 0)
@@ -233,7 +226,7 @@ internal sealed class UiRenderer
                     var y0 = (int)MathF.Floor(rect.Y + (rect.Height * i / bands));
                     var y1 = (int)MathF.Ceiling(rect.Y + (rect.Height * (i + 1) / bands));
                     PushScissor(new Rectangle(rect.X - 1, y0, rect.Width + 2, Math.Max(1, y1 - y0)));
-                    Rounded(rect, radius, Lerp(top, low, (i + 0.5f) / bands));
+                    Rounded(rect, radius, RlColors.Lerp(top, low, (i + 0.5f) / bands));
                     PopScissor();
                 }
             }
@@ -360,13 +353,7 @@ internal sealed class UiRenderer
         }
     }
 
-    internal static RlColor Rl(EngineColor c) => new(c.R, c.G, c.B, c.A);
+    private static RlColor Rl(EngineColor c) => RlColors.ToRl(c);
 
-    private static RlColor Lerp(RlColor a, RlColor b, float t) => new(
-        (byte)(a.R + ((b.R - a.R) * t)),
-        (byte)(a.G + ((b.G - a.G) * t)),
-        (byte)(a.B + ((b.B - a.B) * t)),
-        (byte)(a.A + ((b.A - a.A) * t)));
-
-    internal static RlColor Rl(EngineColor c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
+    private static RlColor Rl(EngineColor c, float alpha) => RlColors.ToRl(c, alpha);
 }

@@ -22,7 +22,6 @@ public sealed partial class TrailRenderer : Component
     private float _clock;
     private int _ribbonPoints;
     private Camera? _foundCamera;
-    private List<Camera>? _cameras;
 
     /// <param name="maxPoints">Most points in the ribbon, the head included; at least 2.</param>
     public TrailRenderer(int maxPoints = 32)
@@ -159,21 +158,7 @@ public sealed partial class TrailRenderer : Component
             return _foundCamera;
         }
 
-        _foundCamera = null;
-        if (Node.World is { } world)
-        {
-            _cameras ??= new List<Camera>();
-            world.Collect(_cameras);
-            foreach (var camera in _cameras)
-            {
-                if (camera.Enabled)
-                {
-                    _foundCamera = camera;
-                    break;
-                }
-            }
-        }
-
+        _foundCamera = Node.World?.Drawn.Cameras.First;
         return _foundCamera;
     }
 

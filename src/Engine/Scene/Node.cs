@@ -61,6 +61,7 @@ public sealed class Node
     public void SetParent(Node? parent)
     {
         var oldWorld = World;
+        var oldParent = Transform.Parent;
         Transform.SetParent(parent?.Transform);
         var newWorld = parent?.World;
         if (newWorld != oldWorld)
@@ -68,9 +69,14 @@ public sealed class Node
             oldWorld?.Detach(this);
             newWorld?.Attach(this);
         }
-        else
+        else if (newWorld is not null)
         {
-            newWorld?.RefreshActivation(this);
+            if (oldParent != Transform.Parent)
+            {
+                newWorld.Moved(this);
+            }
+
+            newWorld.RefreshActivation(this);
         }
     }
 

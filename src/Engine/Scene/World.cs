@@ -12,6 +12,7 @@ public sealed class World
     private readonly List<Component> _snapshot = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Node> _pendingDestroy = new();
+    private readonly List<Component> _moving = new();
 
     public World(Time? time = null)
     {
@@ -20,6 +21,9 @@ public sealed class World
     }
 
     public Node Root { get; }
+
+    /// <summary>The running components a renderer draws, one list per kind, in tree order.</summary>
+    public DrawnComponents Drawn { get; } = new();
 
     /// <summary>The clocks of the host that runs this world.</summary>
     public Time Time { get; }
@@ -119,6 +123,50 @@ public sealed class World
         node.World = null;
     }
 
+    /// <summary>
+    /// Puts the drawn components of a subtree that moved to another parent in this world back in
+    /// tree order: all of them leave first, so the lists stay sorted while they go back in.
+    /// </summary>
+    internal void Moved(Node node)
+    {
+        _moving.Clear();
+        CollectDrawn(Drawn, node, _moving);
+        foreach (var component in _moving)
+        {
+            Drawn.Remove(component);
+        }
+
+        foreach (var component in _moving)
+        {
+            Drawn.Add(component);
+        }
+
+        _moving.Clear();
+    }
+
+    private static void CollectDrawn(DrawnComponents drawn, Node node, List<Component> results)
+    {
+        // Nothing under a hidden node runs.
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (component.Running && drawn.IsDrawn(component))
+            {
+                results.Add(component);
+            }
+        }
+
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectDrawn(drawn, children[i].Node, results);
+        }
+    }
+
     internal void RefreshActivation(Node node)
     {
         foreach (var component in node.Components.ToList())
@@ -160,6 +208,7 @@ public sealed class World
         if (running)
         {
             _running.Add(component);
+            Drawn.Add(component);
             if (!component.Started)
             {
                 _pendingStart.Add(component);
@@ -170,6 +219,7 @@ public sealed class World
         else
         {
             _running.Remove(component);
+            Drawn.Remove(component);
             component.OnDisable();
         }
     }

@@ -46,9 +46,9 @@ public sealed class UiEventSystem : IDisposable
     public Graphic? Raycast(Vector2 windowPoint)
     {
         _canvases.Clear();
-        foreach (var canvas in _host.World.FindAll<Canvas>())
+        foreach (var canvas in _host.World.Drawn.Canvases)
         {
-            if (canvas.IsActiveAndEnabled && canvas.Node.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true })
+            if (canvas.Node.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true })
             {
                 _canvases.Add(canvas);
             }

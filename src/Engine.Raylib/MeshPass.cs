@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+using EngineMesh = Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The lit 3D pass over the mesh renderers, and the GPU copies of their meshes: a mesh is
+/// uploaded when it changes and freed when nobody draws it any more.
+/// </summary>
+internal sealed unsafe class MeshPass : IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly Dictionary<EngineMesh, GpuMesh> _gpuMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _unused = new();
+    private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshDraw> _draws = new();
+    private Shader _lit;
+    private RlMaterial _material;
+    private ShaderLocations _locations;
+    private bool _loaded;
+    private int _drawCalls;
+    private int _triangles;
+
+    /// <summary>Mesh draw calls and triangles of the last frame's pass.</summary>
+    public (int DrawCalls, int Triangles) LastFrameMeshes { get; private set; }
+
+    /// <summary>Compiles the lit shader; needs an open window.</summary>
+    public void Load()
+    {
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _locations = new ShaderLocations(_lit);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+        _loaded = true;
+    }
+
+    /// <summary>Sets the light and fog, then draws opaque meshes and see-through ones; call inside BeginMode3D.</summary>
+    public void Draw(DrawnComponents drawn, Camera camera, Vector3 eye)
+    {
+        var light = drawn.Lights.First;
+        var lightDirection = Mirror(light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
+        var lightColor = light?.Color ?? EngineColor.White;
+        var fog = camera.FogColor ?? camera.BackgroundBottom;
+        _locations.SetVector3(_locations.LightDirection, lightDirection);
+        _locations.SetVector3(_locations.LightColor, RlColors.ToVector3(lightColor));
+        _locations.SetFloat(_locations.Ambient, light?.Ambient ?? 0.45f);
+        _locations.SetVector3(_locations.ViewPosition, eye);
+        _locations.SetVector3(_locations.FogColor, RlColors.ToVector3(fog));
+        _locations.SetFloat(_locations.FogStart, camera.FogStart);
+        _locations.SetFloat(_locations.FogEnd, camera.FogEnd);
+
+        _drawnThisFrame.Clear();
+        _drawCalls = _triangles = 0;
+        PrepareDraws(drawn.MeshRenderers, camera.Transform.Position);
+
+        // Opaque meshes go nearest first without blending, so the depth test spares the pixels
+        // hidden behind them; see-through ones follow, farthest first, blended over what is there.
+        Rlgl.DisableColorBlend();
+        foreach (var draw in _draws)
+        {
+            if (!draw.Transparent)
+            {
+                DrawMesh(draw);
+            }
+        }
+
+        Rlgl.EnableColorBlend();
+        for (var i = _draws.Count - 1; i >= 0; i--)
+        {
+            if (_draws[i].Transparent)
+            {
+                DrawMesh(_draws[i]);
+            }
+        }
+
+        LastFrameMeshes = (_drawCalls, _triangles);
+    }
+
+    /// <summary>Frees the GPU copies of meshes this frame did not draw, so rebuilt meshes do not pile up.</summary>
+    public void ReleaseUndrawn()
+    {
+        _unused.Clear();
+        foreach (var mesh in _gpuMeshes.Keys)
+        {
+            if (!_drawnThisFrame.Contains(mesh))
+            {
+                _unused.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _unused)
+        {
+            _gpuMeshes[mesh].Dispose();
+            _gpuMeshes.Remove(mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _gpuMeshes.Values)
+        {
+            gpu.Dispose();
+        }
+
+        _gpuMeshes.Clear();
+        if (_loaded)
+        {
+            Raylib.UnloadShader(_lit);
+            _loaded = false;
+        }
+    }
+
+    /// <summary>The scene is left-handed (+Z forward); OpenGL is right-handed: Z is mirrored between them.</summary>
+    public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    // Uploads what changed and lists this frame's draws, nearest first (scene space).
+    private void PrepareDraws(ComponentList<MeshRenderer> renderers, Vector3 eye)
+    {
+        _draws.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            if (!_gpuMeshes.TryGetValue(mesh, out var gpu))
+            {
+                gpu = new GpuMesh();
+                _gpuMeshes[mesh] = gpu;
+            }
+
+            gpu.Sync(mesh);
+            _drawnThisFrame.Add(mesh);
+            var matrix = renderer.WorldMatrix ?? renderer.Transform.LocalToWorldMatrix;
+            var distance = Vector3.DistanceSquared(Vector3.Transform(gpu.Centre, matrix), eye);
+            _draws.Add(new MeshDraw(renderer.Material, gpu, matrix, distance, _draws.Count));
+        }
+
+        _draws.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+    }
+
+    private void DrawMesh(in MeshDraw draw)
+    {
+        var material = draw.Material;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColors.ToRl(material.Color);
+        _locations.SetFloat(_locations.ColorLerp, material.GetFloat("_ColorLerp"));
+        _locations.SetVector4(_locations.LerpColor, RlColors.ToVector4(material.LerpColor));
+        _locations.SetFloat(_locations.Unlit, material.Shader == "Unlit" ? 1f : 0f);
+        _locations.SetFloat(_locations.Pattern, material.GetFloat("_Pattern"));
+        _locations.SetFloat(_locations.Faceted, material.Shader == "Obstacle" ? 1f : 0f);
+        var transform = Matrix4x4.Transpose(draw.World * MirrorZ);
+        var parts = draw.Mesh.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            Raylib.DrawMesh(part, _material, transform);
+            _drawCalls++;
+            _triangles += part.TriangleCount;
+        }
+    }
+
+    // One mesh renderer's draw this frame; Order keeps the scene's order between equal distances.
+    private readonly record struct MeshDraw(Engine.Rendering.Material Material, GpuMesh Mesh, Matrix4x4 World, float Distance, int Order)
+    {
+        public bool Transparent => Material.Color.A < 255;
+    }
+}
