@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 using EffectsDemo;
+using Orvane.Presentation;
 
 // Plays each stock effect in a window and captures it mid-burst, for a look at the PNGs:
 //   dotnet run --project bench/EffectsDemo -- <output folder>

@@ -2,6 +2,7 @@ using Analytics;
 using Engine.Audio;
 using Engine.Di;
 using Engine.Hosting;
+using Orvane.Audio;
 using Orvane.Common;
 
 namespace App;

@@ -7,9 +7,11 @@ using Engine.Storage;
 using Engine.Ui;
 using Firebase.RemoteConfig;
 using Microsoft.Extensions.Logging;
+using Orvane.Audio;
 using Orvane.Common;
 using Orvane.Common.User;
 using Orvane.Flow;
+using Orvane.Presentation;
 using Orvane.Scenes;
 using Orvane.Shell;
 using WhorlFire;
@@ -131,6 +133,7 @@ public static class GameApp
         if (backend is RaylibBackend window)
         {
             window.FontFolder = Path.Combine(content, "fonts");
+            window.Icons = GameIcons.Sheet;
         }
 
         // Disposed after the shell, so the last events of the run are written.

@@ -6,6 +6,8 @@ using Engine.Input;
 using Engine.Logging;
 using Engine.RaylibBackend;
 using Engine.Storage;
+using Orvane.Audio;
+using Orvane.Presentation;
 using WhorlFire;
 
 namespace App;
@@ -63,6 +65,7 @@ public static class SandboxApp
         if (backend is RaylibBackend window)
         {
             window.FontFolder = Path.Combine(shipped, "fonts");
+            window.Icons = GameIcons.Sheet;
         }
 
         using var audio = RaylibAudio.CreateSystem(options.Headless || bench is not null);

@@ -40,6 +40,13 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         set => _scene.FontFolder = value;
     }
 
+    /// <summary>The icons the game gives for its interface; without them every icon is a plain disc.</summary>
+    public IconSheet Icons
+    {
+        get => _scene.Icons;
+        set => _scene.Icons = value;
+    }
+
     public void Open(HostSettings settings)
     {
         Window.Open(settings);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;
 
@@ -30,6 +31,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         get => _fonts.Folder;
         set => _fonts.Folder = value;
+    }
+
+    /// <summary>The icons the game draws in its interface.</summary>
+    public IconSheet Icons
+    {
+        get => _ui.Icons;
+        set => _ui.Icons = value;
     }
 
     /// <summary>Mesh draw calls and triangles of the last frame's 3D pass (effects aside).</summary>

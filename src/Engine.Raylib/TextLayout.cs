@@ -61,18 +61,19 @@ internal sealed class TextLayout
         }
     }
 
-    public void Draw(Vector2 offset, UiFonts fonts, RlColor tint, bool shadowPass)
+    public void Draw(Vector2 offset, UiFonts fonts, IconSheet icons, RlColor tint, bool shadowPass)
     {
         foreach (var p in _pieces)
         {
             var position = _origin + offset + new Vector2(p.X, p.Line * _lineHeight);
             if (p.Sprite >= 0)
             {
-                if (UiIcons.ByIndex(p.Sprite) is { } name)
+                if (icons.NameInText(p.Sprite) is { } name)
                 {
+                    var icon = icons.Find(name);
                     var iconSize = _size * 0.95f;
-                    var colour = shadowPass ? tint : IconPainter.Natural(name, tint.A);
-                    IconPainter.Draw(name, position + new Vector2(iconSize / 2f, _lineHeight / 2f), iconSize, colour);
+                    var colour = shadowPass ? tint : IconPainter.Natural(icon, tint.A);
+                    IconPainter.Draw(icon, position + new Vector2(iconSize / 2f, _lineHeight / 2f), iconSize, colour);
                 }
 
                 continue;

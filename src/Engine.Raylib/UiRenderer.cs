@@ -23,6 +23,9 @@ internal sealed class UiRenderer
 
     public UiRenderer(UiFonts fonts) => _fonts = fonts;
 
+    /// <summary>The icons images and texts name.</summary>
+    public IconSheet Icons { get; set; } = IconSheet.Empty;
+
     public void Draw(ComponentList<Canvas> canvases)
     {
         _window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -185,14 +188,15 @@ internal sealed class UiRenderer
         var pixel = scaler.Scale * rt.WorldScale;
         if (image.Sprite is { } sprite)
         {
+            var icon = Icons.Find(sprite.Name);
             var size = image.PreserveAspect ? MathF.Min(rect.Width, rect.Height) : rect.Height;
             var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
             if (image.ShadowColor is { } iconShadow)
             {
-                IconPainter.Draw(sprite.Name, centre + (new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * pixel), size, Rl(iconShadow, color.A / 255f));
+                IconPainter.Draw(icon, centre + (new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * pixel), size, Rl(iconShadow, color.A / 255f));
             }
 
-            IconPainter.Draw(sprite.Name, centre, size, Rl(color));
+            IconPainter.Draw(icon, centre, size, Rl(color));
             return;
         }
 
@@ -311,7 +315,7 @@ internal sealed class UiRenderer
         if (label.ShadowColor is { } shadow)
         {
             var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * pixel;
-            _layout.Draw(offset, _fonts, Rl(shadow, alpha), true);
+            _layout.Draw(offset, _fonts, Icons, Rl(shadow, alpha), true);
         }
 
         if (label.OutlineColor is { } outline)
@@ -323,11 +327,11 @@ internal sealed class UiRenderer
             for (var i = 0; i < copies; i++)
             {
                 var a = i * 2f * MathF.PI / copies;
-                _layout.Draw(new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, _fonts, Rl(outline, alpha), true);
+                _layout.Draw(new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, _fonts, Icons, Rl(outline, alpha), true);
             }
         }
 
-        _layout.Draw(Vector2.Zero, _fonts, Rl(color), false);
+        _layout.Draw(Vector2.Zero, _fonts, Icons, Rl(color), false);
     }
 
     private static float Roundness(Rectangle rect, float radius)

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.RaylibBackend;
 using Engine.Storage;
 using Orvane.Common;
+using Orvane.Presentation;
 using Orvane.Scenes;
 using Orvane.Shell;
 using WhorlFire;
@@ -20,7 +21,7 @@ internal sealed class AutoplayedWindow : IDisposable
         Data = AppProcess.NewTempFolder();
         Shots = Environment.GetEnvironmentVariable("WHORLFIRE_SHOTS") ?? Path.Combine(Data, "shots");
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        Window = new ScriptedWindow(new RaylibBackend { FontFolder = Path.Combine(content, "fonts") });
+        Window = new ScriptedWindow(new RaylibBackend { FontFolder = Path.Combine(content, "fonts"), Icons = GameIcons.Sheet });
         var input = new ScriptedInputBackend(Window);
         Host = new GameHost(input, new HostSettings { Width = 540, Height = 960 });
         var config = ApplicationConfig.Load(content);

@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.Storage;
 using Engine.Ui;
 using Orvane.Common;
+using Orvane.Presentation;
 using Orvane.Shell;
 using Orvane.ViewManager;
 using Raylib_cs;
@@ -27,7 +28,7 @@ public sealed class ShellWindowTests
             : (540, 960);
         var language = Environment.GetEnvironmentVariable("WHORLFIRE_SHOT_LANGUAGE") ?? "en";
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        var backend = new ScriptedWindow(new RaylibBackend { FontFolder = Path.Combine(content, "fonts") });
+        var backend = new ScriptedWindow(new RaylibBackend { FontFolder = Path.Combine(content, "fonts"), Icons = GameIcons.Sheet });
         using var host = new GameHost(backend, new HostSettings { Width = size.Item1, Height = size.Item2 });
         var config = ApplicationConfig.Load(content);
         using var shell = GameShell.Start(host, config, new ShellOptions

@@ -28,6 +28,4 @@ public static class UiIcons
     [
         Credit, Diamond, Star, Play, Settings, Back, Close, SoundOn, SoundOff, Vibration, Mail, Share, Games, Check, Lock, Heart,
     ];
-
-    public static string? ByIndex(int index) => index >= 0 && index < Sheet.Count ? Sheet[index] : null;
 }

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Rendering;
 using Engine.Scene;
+using Orvane.Audio;
 using Orvane.Flow;
 using WhorlFire;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine.Effects;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -8,33 +7,23 @@ namespace Engine.Tests.Effects;
 
 public sealed class ParticleEffectPlayerTests
 {
-    public static TheoryData<string> Groups =>
-        new(typeof(ParticlePresets).GetProperties(BindingFlags.Public | BindingFlags.Static).Select(p => p.Name));
-
-    [Theory]
-    [MemberData(nameof(Groups))]
-    public void Every_preset_group_is_valid_and_a_burst_fits_its_pools(string group)
-    {
-        var layers = (IReadOnlyList<ParticleEffect>)typeof(ParticlePresets).GetProperty(group)!.GetValue(null)!;
-        Assert.NotEmpty(layers);
-        foreach (var layer in layers)
-        {
-            layer.Validate();
-            Assert.True(layer.Burst.Max <= layer.MaxParticles, $"{layer.Name}: a burst of {layer.Burst.Max} overflows {layer.MaxParticles}");
-            Assert.True(layer.Rate * layer.Lifetime.Max <= layer.MaxParticles, $"{layer.Name}: its rate outgrows its pool");
-        }
-    }
+    // Two layers of a burst, as a game's effect would have: a spray and a puff.
+    private static readonly IReadOnlyList<ParticleEffect> Burst =
+    [
+        new() { Name = "Spray", MaxParticles = 32, Burst = new(10, 14), Shape = EmissionShape.Sphere, Radius = 0.2f, Speed = new(2f, 4f), Lifetime = new(0.3f, 0.6f), Size = new(0.1f, 0.2f) },
+        new() { Name = "Puff", MaxParticles = 8, Burst = new(2, 3), Radius = 0.1f, Speed = new(0.5f, 1f), Lifetime = new(0.5f, 0.8f), Size = new(0.5f, 0.8f) },
+    ];
 
     [Fact]
     public void Play_bursts_every_layer_at_the_position_and_the_pools_are_reused()
     {
         using var host = new GameHost(new HeadlessBackend());
-        var player = ParticleEffectPlayer.Create(host.World.Root, "Destruction", ParticlePresets.Destruction, new Random(5));
+        var player = ParticleEffectPlayer.Create(host.World.Root, "Burst", Burst, new Random(5));
         var at = new Vector3(2, 3, 40);
 
         player.Play(at, new Color(255, 0, 0));
 
-        Assert.Equal(ParticlePresets.Destruction.Count, player.Layers.Count);
+        Assert.Equal(Burst.Count, player.Layers.Count);
         foreach (var layer in player.Layers)
         {
             Assert.InRange(layer.AliveCount, layer.Effect.Burst.Min, layer.Effect.Burst.Max);

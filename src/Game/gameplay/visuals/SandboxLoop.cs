@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Scene;
 using Engine.Ui;
 using Engine.Rendering;
+using Orvane.Audio;
 using Orvane.Theme;
 
 namespace WhorlFire;

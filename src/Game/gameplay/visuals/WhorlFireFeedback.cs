@@ -3,6 +3,8 @@ using Engine.Audio;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scene;
+using Orvane.Audio;
+using Orvane.Presentation;
 using Orvane.Theme;
 
 namespace WhorlFire;

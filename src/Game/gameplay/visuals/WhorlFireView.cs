@@ -3,6 +3,7 @@ using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweening;
+using Orvane.Presentation;
 using Orvane.Theme;
 
 namespace WhorlFire;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scene;
+using Orvane.Presentation;
 using EffectScale = WhorlFire.EffectScale;
 
 /// <summary>

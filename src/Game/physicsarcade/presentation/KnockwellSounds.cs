@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Orvane.Audio;
 
 /// <summary>
 /// The sounds of the Knockwell arena, synthesised once: the launch, the ball's knocks, the clack of

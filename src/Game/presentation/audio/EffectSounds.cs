@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Orvane.Audio;
 
 /// <summary>
 /// The recipes of the game's effects. Each is mixed to its own peak so that, played at volume 1,

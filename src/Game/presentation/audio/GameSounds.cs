@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Engine.Logging;
 
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Orvane.Audio;
 
 /// <summary>Every sound of the game, synthesised once at start.</summary>
 public sealed class GameSounds

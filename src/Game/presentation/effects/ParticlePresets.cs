@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine.Effects;
 using Engine.Rendering;
 
-namespace Engine.Effects;
+namespace Orvane.Presentation;
 
 /// <summary>
 /// The game's stock effects, as layers for a <see cref="ParticleEffectPlayer"/>. Cones and rings

@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Orvane.Audio;
 
 /// <summary>
 /// The game's music: sixteen bars of bright pop in C at 124 beats a minute (about 31 s), with

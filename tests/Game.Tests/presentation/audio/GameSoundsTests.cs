@@ -1,6 +1,7 @@
 using Engine.Audio;
+using Orvane.Audio;
 
-namespace Engine.Tests.Audio;
+namespace Game.Tests.Presentation;
 
 public sealed class GameSoundsTests(RenderedSounds rendered) : IClassFixture<RenderedSounds>
 {

@@ -1,6 +1,7 @@
 using Engine.Audio;
+using Orvane.Audio;
 
-namespace Engine.Tests.Audio;
+namespace Game.Tests.Presentation;
 
 /// <summary>The game's sounds, rendered once for all the tests that listen to them.</summary>
 public sealed class RenderedSounds
