@@ -54,14 +54,7 @@ public sealed partial class Physics
         Simulate(data);
         if (Presentation)
         {
-            _obstacleManager.AfterSimulations(data);
-            if (Shooting)
-            {
-                _bulletsManager.AfterSimulations(data);
-            }
-
-            _ballBehaviour.AfterSimulations(data);
-            _camera.AfterSimulate(data);
+            PresentBoard(data);
         }
 
         _loaded = true;

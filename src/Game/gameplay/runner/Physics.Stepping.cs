@@ -74,19 +74,25 @@ public sealed partial class Physics
 
         if (Presentation)
         {
-            _obstacleManager.AfterSimulations(p);
-            if (Shooting)
-            {
-                _bulletsManager.AfterSimulations(p);
-            }
-
-            _ballBehaviour.AfterSimulations(p);
-            _camera.AfterSimulate(p);
+            PresentBoard(p);
             _speedBonusManager.AfterSimulations(p);
             _diamondManager.AfterSimulations(p);
         }
 
         ScoreValidate();
+    }
+
+    /// <summary>Places the obstacles, bullets, ball and camera as the record says; a freshly loaded level shows only these.</summary>
+    private void PresentBoard(PhysicsData p)
+    {
+        _obstacleManager.AfterSimulations(p);
+        if (Shooting)
+        {
+            _bulletsManager.AfterSimulations(p);
+        }
+
+        _ballBehaviour.AfterSimulations(p);
+        _camera.AfterSimulate(p);
     }
 
     /// <summary>One simulated step; false when the ball died.</summary>
