@@ -156,6 +156,8 @@ public static class GameApp
             Ads = new global::Ads.AdSubstituteSettings { Mode = options.Ads },
             Analytics = analytics,
             Reminders = reminders,
+            SoundSources = [.. Enumerable.Range(0, 4).Select(_ => new AudioSoundSource(audio, sounds.All))],
+            MusicSource = new AudioSoundSource(audio, sounds.All, music: true),
         }, new ApplicationInstaller(host, config, audio, sounds, analytics));
         DebugPanel.Attach(host, shell, debug);
         using var driver = scripted is null ? null : new AutoplayDriver(host, shell, gameboard, scripted, options.Levels ?? int.MaxValue, options.AutoplayVideos);

@@ -84,6 +84,8 @@ public sealed class PopupsScreen
 
         var root = UiFactory.Stretch(Contents, name).Node;
         root.SetActive(false);
+        // Each popup chimes as it opens.
+        root.AddComponent(new Orvane.Audio.SoundAnimationPlayer(Orvane.Audio.UiSounds.Popup));
         _spaces[space].Add(new SpacesDefinition.SpaceDefinition(root, playAnimation));
         return (root, _spaces[space].Count - 1);
     }

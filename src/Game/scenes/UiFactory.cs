@@ -1,8 +1,9 @@
-using Engine.Localization;
 using System.Numerics;
+using Engine.Localization;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
+using Orvane.Audio;
 using Orvane.Common.UI;
 
 namespace Orvane.Scenes;
@@ -96,6 +97,15 @@ public static class UiFactory
             ShadowOffset = new Vector2(0, -14),
         });
         var button = rect.Node.AddComponent(new Button { TargetGraphic = image });
+        // The press sound: a player switched off and on again at each click plays once per press.
+        var clickSound = Rect(rect.Node, "ClickSound", Center, Vector2.Zero, Vector2.Zero).Node;
+        clickSound.SetActive(false);
+        clickSound.AddComponent(new SoundAnimationPlayer(UiSounds.Click));
+        button.OnClickAsObservable().Subscribe(_ =>
+        {
+            clickSound.SetActive(false);
+            clickSound.SetActive(true);
+        });
         if (icon is not null)
         {
             var iconSize = MathF.Min(size.X, size.Y) * 0.52f;

@@ -138,6 +138,22 @@ public sealed class WidgetTests : IDisposable
         _ = second;
     }
 
+    [Fact]
+    public void Each_press_of_a_button_plays_its_sound_through_the_sound_manager_unless_sound_is_off()
+    {
+        var voices = new[] { new Source(), new Source() };
+        var manager = _canvas.AddChild("Sound").AddComponent(new SoundManager(voices, new Source()));
+        var button = UiFactory.Button(_canvas, "Go", UiFactory.Center, Vector2.Zero, new Vector2(300, 120), Engine.Rendering.Color.White, "Go");
+        _host.Step(1f / 60f);
+
+        Drag(button, Vector2.Zero);
+        Drag(button, Vector2.Zero);
+        manager.Available = false;
+        Drag(button, Vector2.Zero);
+
+        Assert.Equal([UiSounds.Click, UiSounds.Click], voices.Select(v => v.Clip));
+    }
+
     [Theory]
     [InlineData(10, 5, 0f)]
     [InlineData(12, 5, 0.4f)]

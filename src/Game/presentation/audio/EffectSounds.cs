@@ -110,6 +110,26 @@ public static class EffectSounds
         return new SoundClip("lose", buffer, synth.SampleRate) { MaxVoices = 1, RetriggerInterval = 0.5f };
     }
 
+    /// <summary>A soft wooden tock for a pressed button: a quick falling sine with a click of filtered noise.</summary>
+    public static SoundClip Click(SoundSynth synth)
+    {
+        var buffer = synth.CreateBuffer(0.07f);
+        synth.Add(buffer, new Note { Wave = Waveform.Sine, Frequency = 1100f, EndFrequency = 620f, Length = 0.05f, Envelope = Envelope.Percussive(0.05f, 0.002f), Gain = 0.8f });
+        synth.Add(buffer, new Note { Wave = Waveform.Noise, Frequency = synth.SampleRate, Length = 0.012f, Envelope = Envelope.Percussive(0.012f, 0.001f), Gain = 0.25f, Filter = FilterMode.BandPass, Cutoff = 2400f });
+        Finish(buffer, 0.22f, synth);
+        return new SoundClip("click", buffer, synth.SampleRate) { MaxVoices = 2, RetriggerInterval = 0.04f, PitchVariation = 0.03f };
+    }
+
+    /// <summary>A light two-note chime for a card that opens over the screen.</summary>
+    public static SoundClip Popup(SoundSynth synth)
+    {
+        var buffer = synth.CreateBuffer(0.5f);
+        Bell(synth, buffer, SoundSynth.Midi(79), 0f, 0.6f);
+        Bell(synth, buffer, SoundSynth.Midi(86), 0.08f, 0.5f);
+        Finish(buffer, 0.3f, synth);
+        return new SoundClip("popup", buffer, synth.SampleRate) { MaxVoices = 1, RetriggerInterval = 0.25f };
+    }
+
     private static void Bell(SoundSynth synth, float[] buffer, float frequency, float start, float gain)
     {
         synth.Add(buffer, new Note { Wave = Waveform.Sine, Frequency = frequency, Start = start, Length = 0.45f, Envelope = new Envelope(0.002f, 0.45f, 0f, 0.05f), Gain = gain });

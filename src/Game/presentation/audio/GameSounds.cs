@@ -20,11 +20,13 @@ public sealed class GameSounds
             [
                 EffectSounds.Shot(synth), EffectSounds.Hit(synth), EffectSounds.Destruction(synth), EffectSounds.Bomb(synth),
                 EffectSounds.Diamond(synth), EffectSounds.SpeedBonus(synth), EffectSounds.Win(synth), EffectSounds.Lose(synth),
+                EffectSounds.Click(synth), EffectSounds.Popup(synth),
             ]);
         (Shot, Hit, Destruction, Bomb) = (effects[0], effects[1], effects[2], effects[3]);
         (Diamond, SpeedBonus, Win, Lose) = (effects[4], effects[5], effects[6], effects[7]);
+        (Click, Popup) = (effects[8], effects[9]);
         Music = music!;
-        All = [Shot, Hit, Destruction, Bomb, Diamond, SpeedBonus, Win, Lose, Music];
+        All = [Shot, Hit, Destruction, Bomb, Diamond, SpeedBonus, Win, Lose, Click, Popup, Music];
     }
 
     public SoundClip Shot { get; }
@@ -42,6 +44,12 @@ public sealed class GameSounds
     public SoundClip Win { get; }
 
     public SoundClip Lose { get; }
+
+    /// <summary>A pressed button, played through the sound manager by name.</summary>
+    public SoundClip Click { get; }
+
+    /// <summary>A card opening over the screen, played through the sound manager by name.</summary>
+    public SoundClip Popup { get; }
 
     /// <summary>The looping music.</summary>
     public SoundClip Music { get; }

@@ -40,6 +40,12 @@ public sealed class GameShell : ISceneLoader, IDisposable
         Localization = LocalizationManager.Load(Path.Combine(options.ContentFolder, "localization"), options.SystemLanguage);
         _persistent = host.World.Add("Shell");
         Shake = _persistent.AddComponent(new ScreenShake());
+        if (options.SoundSources.Count > 0)
+        {
+            // The menus' sounds (presses, popups) go through the process's one sound manager.
+            _persistent.AddComponent(new Orvane.Audio.SoundManager(options.SoundSources, options.MusicSource ?? options.SoundSources[0]));
+        }
+
         Installer[] gameplay = options.Gameboard is not { } board ? [] : [new WhorlFireApplicationInstaller(), new Orvane.Theme.ThemeInstaller(board.Content.Themes, board.Seeds.CreateStandardRandom())];
         var (notice, checkedIcon) = InGameNotificationView.Build(_persistent);
         Application = GameContext.CreateRoot("application",

@@ -54,6 +54,12 @@ public sealed record ShellOptions
     /// <summary>Whether the game scene loads the skins and achievements from the content folder (tests whose content lacks them leave it off).</summary>
     public bool Customization { get; init; }
 
+    /// <summary>The voices the menus' sounds play on; none leaves the menus silent (tests, the headless host).</summary>
+    public IReadOnlyList<ISoundSource> SoundSources { get; init; } = [];
+
+    /// <summary>The music's voice of the sound manager.</summary>
+    public ISoundSource? MusicSource { get; init; }
+
     /// <summary>Where reminders are scheduled and posted while the game is away; none keeps them in memory and posts nothing.</summary>
     public Notifications.DesktopNotificationPlugin? Reminders { get; init; }
 
