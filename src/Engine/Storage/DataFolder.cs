@@ -7,17 +7,18 @@ public static class DataFolder
 
     /// <summary>
     /// The data folder, created when missing: <paramref name="explicitPath"/> (the app's
-    /// --data-dir) when given, else $XDG_DATA_HOME/whorlfire, else ~/.local/share/whorlfire.
+    /// --data-dir) when given, else $XDG_DATA_HOME/<paramref name="name"/>, else
+    /// ~/.local/share/<paramref name="name"/>. Each game keeps its own folder.
     /// </summary>
-    public static string Resolve(string? explicitPath)
+    public static string Resolve(string? explicitPath, string name = Name)
     {
-        var folder = Locate(explicitPath, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        var folder = Locate(explicitPath, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), name);
         Directory.CreateDirectory(folder);
         return folder;
     }
 
     /// <summary>The same choice as <see cref="Resolve"/>, without touching the disk.</summary>
-    public static string Locate(string? explicitPath, Func<string, string?> environment, string home)
+    public static string Locate(string? explicitPath, Func<string, string?> environment, string home, string name = Name)
     {
         if (!string.IsNullOrWhiteSpace(explicitPath))
         {
@@ -28,7 +29,7 @@ public static class DataFolder
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
         {
-            return Path.Combine(xdg, Name);
+            return Path.Combine(xdg, name);
         }
 
         if (string.IsNullOrEmpty(home))
@@ -36,6 +37,6 @@ public static class DataFolder
             throw new InvalidOperationException("No home folder is known for the data folder; pass --data-dir.");
         }
 
-        return Path.Combine(home, ".local", "share", Name);
+        return Path.Combine(home, ".local", "share", name);
     }
 }

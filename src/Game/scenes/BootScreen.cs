@@ -37,13 +37,13 @@ public sealed class BootScreen
 
     public Node Consent => Root.Find("ConsentHost")!.Find("Gdpr")!;
 
-    public static BootScreen Build(Node parent, LocalizationManager localization, GameHost gameHost)
+    public static BootScreen Build(Node parent, LocalizationManager localization, GameHost gameHost, string gameName = "WhorlFire")
     {
         var (root, _, raycaster) = UiFactory.Canvas(parent, "Boot", 10);
         UiFactory.Background(root, "Sky", Palette.SkyTop, Palette.SkyBottom);
 
         var intro = UiFactory.Stretch(root, "Intro").Node;
-        var title = UiFactory.Text(intro, "Title", UiFactory.Center, new Vector2(0, 260), new Vector2(1000, 260), "WhorlFire", 190f, Palette.Gold);
+        var title = UiFactory.Text(intro, "Title", UiFactory.Center, new Vector2(0, 260), new Vector2(1000, 260), gameName, 190f, Palette.Gold);
         var tagline = UiFactory.Text(intro, "Tagline", UiFactory.Center, new Vector2(0, 80), new Vector2(900, 100), "•  •  •", 80f);
         title.Node.Transform.LocalScale = new Vector3(0, 0, 1);
         var introAnimation = intro.AddComponent(new LegacyAnimation());

@@ -90,10 +90,12 @@ public sealed class GameScreens
 
     public ViewBehaviour Behaviour(int view) => Views[view].behaviour!;
 
-    public static GameScreens Build(Node parent, LocalizationManager localization, Camera? gameboardCamera)
+    public static GameScreens Build(
+        Node parent, LocalizationManager localization, Camera? gameboardCamera, string gameName = "WhorlFire",
+        Action<Node, LocalizationManager, Func<Node, Canvas, GraphicRaycaster, int, ViewBehaviour>>? gameplayScreens = null)
     {
         var root = parent.AddChild("Screens");
-        var views = new View?[8];
+        var views = new View?[ViewConstants.PassLevel + 1];
         var shakeTargets = new List<RectTransform>();
 
         // Home.
@@ -103,7 +105,7 @@ public sealed class GameScreens
         var sc = splashContent.Node;
         UiFactory.Background(sc, "Sky", Palette.SkyTop, Palette.SkyBottom);
         Decorations(sc);
-        var title = UiFactory.Text(sc, "Title", UiFactory.Center, new Vector2(0, 430), new Vector2(1040, 280), "WhorlFire", 200f, Palette.Gold);
+        var title = UiFactory.Text(sc, "Title", UiFactory.Center, new Vector2(0, 430), new Vector2(1040, 280), gameName, 200f, Palette.Gold);
         var levelPill = UiFactory.Panel(sc, "LevelPill", UiFactory.Center, new Vector2(0, 130), new Vector2(520, 130), Palette.Dim, 65f, shadow: false).Node;
         var splashLevel = UiFactory.Text(levelPill, "Level", UiFactory.Center, Vector2.Zero, new Vector2(480, 110), "Level 1", 72f);
         var rewardTrack = UiFactory.Panel(sc, "RewardBar", UiFactory.Center, new Vector2(-40, 10), new Vector2(440, 40), Palette.Dim, 20f, shadow: false).Node;
@@ -213,11 +215,16 @@ public sealed class GameScreens
         var endGame = EndGameScreens.Build(root, localization, (node, canvas, raycaster, index) => View(node, canvas, raycaster, views, index, null, localization));
         var popups = PopupsScreen.Build(root, localization);
         views[ViewConstants.Popups] = popups.View;
-        foreach (var (index, name) in new[] { (ViewConstants.Gdpr, "Gdpr") })
+        gameplayScreens?.Invoke(root, localization, (node, canvas, raycaster, index) => View(node, canvas, raycaster, views, index, null, localization));
+
+        // Places no screen of this game fills still hold a canvas, so every view index is valid.
+        for (var index = 0; index < views.Length; index++)
         {
-            var (node, canvas, _) = UiFactory.Canvas(root, name);
-            views[index] = new View(canvas);
-            _ = node;
+            if (views[index] is null)
+            {
+                var (_, canvas, _) = UiFactory.Canvas(root, index == ViewConstants.Gdpr ? "Gdpr" : "Unused" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                views[index] = new View(canvas);
+            }
         }
 
         return new GameScreens

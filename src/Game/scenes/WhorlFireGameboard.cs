@@ -1,8 +1,11 @@
 using Engine.Audio;
+using Engine.Di;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
 using Orvane.Audio;
 using Orvane.Flow;
+using Orvane.Shell;
 using WhorlFire;
 
 namespace Orvane.Scenes;
@@ -11,7 +14,7 @@ namespace Orvane.Scenes;
 /// The played level behind the gameboard: the simulation with its looks and feedback, its loader,
 /// and the links it reports through, made before the flow exists and connected by the flow.
 /// </summary>
-public sealed class WhorlFireGameboard : IDisposable
+public sealed class WhorlFireGameboard : IShellGameplay, IDisposable
 {
     public WhorlFireGameboard(WhorlFireContent content, SeedSource seeds, GameboardPlayOptions options, AudioSystem? audio = null, GameSounds? sounds = null)
     {
@@ -52,6 +55,14 @@ public sealed class WhorlFireGameboard : IDisposable
     public GameboardLoader Loader { get; }
 
     public GameboardPlay? Play { get; private set; }
+
+    public string Title => "WhorlFire";
+
+    public IReadOnlyList<Installer> ApplicationInstallers => [new WhorlFireApplicationInstaller(), new Orvane.Theme.ThemeInstaller(Content.Themes, Seeds.CreateStandardRandom())];
+
+    public bool WaitingForStart => Play?.WaitingForStart ?? false;
+
+    public IEnumerable<Installer> FlowInstallers(GameHost host, GameScreens screens, DebugLevelOptions? debug) => [new FlowInstaller(host, this, debug)];
 
     /// <summary>Puts the level's scene under the game scene; its camera is the gameboard's.</summary>
     public Camera Build(Node scene)

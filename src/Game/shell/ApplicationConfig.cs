@@ -120,6 +120,37 @@ public sealed class ApplicationConfig
         return config;
     }
 
+    /// <summary>
+    /// Lays a gameplay's own defaults over the shared document: each top-level key of
+    /// <paramref name="document"/> replaces the shared key of that name, the others stay.
+    /// </summary>
+    /// <exception cref="InvalidDataException">Either document is not a JSON object.</exception>
+    public void LayDefaultsOver(string document)
+    {
+        var shared = System.Text.Json.Nodes.JsonNode.Parse(DefaultRemoteConfig) as System.Text.Json.Nodes.JsonObject
+            ?? throw new InvalidDataException("The shared remote defaults are not a JSON object");
+        System.Text.Json.Nodes.JsonObject own;
+        try
+        {
+            own = System.Text.Json.Nodes.JsonNode.Parse(document) as System.Text.Json.Nodes.JsonObject
+                ?? throw new InvalidDataException("The gameplay's remote defaults are not a JSON object");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("The gameplay's remote defaults are not JSON: " + e.Message, e);
+        }
+
+        foreach (var (key, value) in own)
+        {
+            if (key != "$schema")
+            {
+                shared[key] = value?.DeepClone();
+            }
+        }
+
+        DefaultRemoteConfig = shared.ToJsonString();
+    }
+
     /// <summary>Applies the frame-rate target and starts the attribution service.</summary>
     public void ConfigureApplication(IFrameRateTarget frameRate, IAttributionClient attribution)
     {

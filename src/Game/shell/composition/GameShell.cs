@@ -32,11 +32,13 @@ public sealed class GameShell : ISceneLoader, IDisposable
     private readonly Node _persistent;
     private readonly CompositeDisposable _disposable = new();
     private readonly List<GameContext> _viewContexts = new();
+    private readonly IShellGameplay? _gameplay;
 
     private GameShell(GameHost host, ApplicationConfig config, ShellOptions options, Installer[] applicationInstallers)
     {
         _host = host;
         _options = options;
+        _gameplay = options.Gameplay ?? options.Gameboard;
         Localization = LocalizationManager.Load(Path.Combine(options.ContentFolder, "localization"), options.SystemLanguage);
         _persistent = host.World.Add("Shell");
         Shake = _persistent.AddComponent(new ScreenShake());
@@ -46,7 +48,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
             _persistent.AddComponent(new Orvane.Audio.SoundManager(options.SoundSources, options.MusicSource ?? options.SoundSources[0]));
         }
 
-        Installer[] gameplay = options.Gameboard is not { } board ? [] : [new WhorlFireApplicationInstaller(), new Orvane.Theme.ThemeInstaller(board.Content.Themes, board.Seeds.CreateStandardRandom())];
+        Installer[] gameplay = _gameplay is null ? [] : [.. _gameplay.ApplicationInstallers];
         var (notice, checkedIcon) = InGameNotificationView.Build(_persistent);
         Application = GameContext.CreateRoot("application",
             [.. applicationInstallers, new ShellInstaller(host, options, Localization, Shake), new InGameNotificationSceneInstaller(),
@@ -59,7 +61,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         _disposable.Add(SaveResults.FailuresToTell(SaveResults.Stream, stores).Subscribe(_ =>
             Notifications.ShowNotification(Localization.GetTranslation("Notice/SaveFailed"), UiSprite.Icon(UiIcons.Close), false)));
         Events = Application.Resolve<UiEventSystem>();
-        Boot = BootScreen.Build(host.World.Root, Localization, host);
+        Boot = BootScreen.Build(host.World.Root, Localization, host, _gameplay?.Title ?? "WhorlFire");
         SafeArea = options.SafeArea ?? new Orvane.Common.UI.DesktopSafeArea(() => host.Backend.ScreenSize);
         ScreenAdaptation.FitBoot(Boot, SafeArea);
         ScreenAdaptation.FitNotice(notice.Root.Node, SafeArea);
@@ -161,9 +163,9 @@ public sealed class GameShell : ISceneLoader, IDisposable
     private void BuildScreens()
     {
         var scene = _host.World.Add("Game");
-        var camera = _options.Gameboard?.Build(scene) ?? GameboardBackdrop.Build(scene);
-        Screens = GameScreens.Build(scene, Localization, camera);
-        ScreenAdaptation.FitScreens(Screens, SafeArea, _options.Gameboard is null ? camera : null);
+        var camera = _gameplay?.Build(scene) ?? GameboardBackdrop.Build(scene);
+        Screens = GameScreens.Build(scene, Localization, camera, _gameplay?.Title ?? "WhorlFire", _gameplay is null ? null : _gameplay.BuildScreens);
+        ScreenAdaptation.FitScreens(Screens, SafeArea, _gameplay is null ? camera : null);
         DailyBonusPopup = DailyBonusPopupView.Build(Screens.Popups, Localization);
         DailyBonusCountdown = DailyBonusComposition.BuildCountdown(Screens);
         RatingPopup = RatingPopupView.Build(Screens.Popups, Localization);
@@ -186,7 +188,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var items = Customization.CustomizationCatalogueLoader.Load(_options.ContentFolder);
         var achievements = Achievements.AchievementsCatalogueLoader.Load(_options.ContentFolder, items,
             new Achievements.DefaultSaveMethod(Application.Resolve<ISecurePreferenceStore>()), Application.Resolve<TimeProvider>());
-        return _options.Gameboard is null
+        return _gameplay is null
             ? [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller()]
             : [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), new Achievements.AchievementsFlowInstaller(_host, achievements)];
     }
@@ -195,7 +197,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
     {
         var screens = Screens!;
         var setup = new ViewManagerSetup(screens.Views, ViewConstants.Splash, screens.Root, _options.ScreenCapture);
-        Installer[] flow = _options.Gameboard is { } gameboard ? [new FlowInstaller(_host, gameboard, _options.Debug), new EndGameInstaller(screens), new Analytics.AnalyticsInstaller(),
+        Installer[] flow = _gameplay is { } gameplay ? [.. gameplay.FlowInstallers(_host, screens, _options.Debug), new EndGameInstaller(screens), new Analytics.AnalyticsInstaller(),
             new Rating.RatingInstaller(RatingPopupView.Popup(RatingPopup!), RatingPopup!.Rate, RatingPopup.Later)] : [];
         GameScene = Application.CreateChild("game",
             [new GameSceneInstaller(_host, screens),
@@ -215,7 +217,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var views = Views;
         AddView(views, ViewConstants.Splash, new ViewInstaller(views, screens.Behaviour(ViewConstants.Splash)) { Animations = screens.SplashAnimations });
         // With a level to play, the gameboard's back (button or key) pauses the run instead of leaving it.
-        var playing = _options.Gameboard is not null;
+        var playing = _gameplay is not null;
         AddView(views, ViewConstants.Gameboard, new ViewInstaller(views, screens.Behaviour(ViewConstants.Gameboard))
         {
             Buttons = new ViewButtons([screens.PlayButton], playing ? [] : [screens.GameboardBack]),
@@ -238,9 +240,14 @@ public sealed class GameShell : ISceneLoader, IDisposable
             UseSimpleBack = true,
             AndroidBackMakeBack = true,
         });
+        foreach (var (index, installer) in _gameplay?.ViewInstallers(views, screens) ?? [])
+        {
+            _viewContexts.Add(GameScene.CreateChild("view" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), installer));
+        }
+
         _disposable.Add(DailyBonusComposition.Attach(GameScene, _host, Localization, DailyBonusPopup!, DailyBonusCountdown!));
 
-        if (_options.Gameboard is not null)
+        if (_gameplay is not null)
         {
             ThemeComposition.Attach(screens, GameScene.Resolve<Orvane.Theme.IThemeChangedStream>());
         }
@@ -255,7 +262,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         screens.RewardBar.Node.AddComponent(new Orvane.Common.UI.UserCreditsRewardProgressBarBehaviour(progress, reward));
         screens.RewardAmount.Node.AddComponent(new TMPCreditRewardAmountBehaviour(reward));
         screens.SplashLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Splash/Level", offset: 1));
-        if (_options.Gameboard is null)
+        if (_gameplay is null)
         {
             // With the level flow, the gameboard shows the level being played instead (its HUD).
             screens.GameboardLevel.Node.AddComponent(new TMPProgressionBehaviour(progress, Localization, languages, "Gameboard/Level", offset: 1));

@@ -31,6 +31,9 @@ public sealed record ShellOptions
     /// <summary>The played level behind the gameboard, with the level flow; none keeps the static backdrop.</summary>
     public Orvane.Scenes.WhorlFireGameboard? Gameboard { get; init; }
 
+    /// <summary>Another gameplay behind the gameboard, in place of <see cref="Gameboard"/>.</summary>
+    public IShellGameplay? Gameplay { get; init; }
+
     /// <summary>Where the debug panel's level jump is asked; the flow makes its own when absent.</summary>
     public Orvane.Flow.DebugLevelOptions? Debug { get; init; }
 
