@@ -5,6 +5,15 @@ public sealed record AppOptions
 {
     public string? DataDir { get; init; }
 
+    /// <summary>Which gameplay runs: "whorlfire" (the default) or "knockwell".</summary>
+    public string Game { get; init; } = WhorlFireGame;
+
+    public const string WhorlFireGame = "whorlfire";
+
+    public const string KnockwellGame = "knockwell";
+
+    public bool IsKnockwell => Game == KnockwellGame;
+
     public bool Headless { get; init; }
 
     public long? Frames { get; init; }
@@ -40,9 +49,6 @@ public sealed record AppOptions
 
     /// <summary>The sandbox shows only this builder's lines on a flat lane.</summary>
     public string? Builder { get; init; }
-
-    /// <summary>Which gameplay to play: "whorlfire" (the default) or "knockwell".</summary>
-    public string Game { get; init; } = "whorlfire";
 
     /// <summary>The Knockwell sandbox plays only this platform, again and again.</summary>
     public string? Platform { get; init; }
@@ -81,5 +87,9 @@ public sealed record AppOptions
     }
 
     /// <summary>The host settings for this run: the chosen window size, else the defaults.</summary>
-    public Engine.Hosting.HostSettings HostSettings() => Window is var (w, h) ? new Engine.Hosting.HostSettings { Width = w, Height = h } : new Engine.Hosting.HostSettings();
+    public Engine.Hosting.HostSettings HostSettings()
+    {
+        var settings = Window is var (w, h) ? new Engine.Hosting.HostSettings { Width = w, Height = h } : new Engine.Hosting.HostSettings();
+        return IsKnockwell ? settings with { Title = "Knockwell" } : settings;
+    }
 }

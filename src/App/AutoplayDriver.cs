@@ -23,7 +23,7 @@ public sealed class AutoplayDriver : IDisposable
 {
     private readonly GameHost _host;
     private readonly GameShell _shell;
-    private readonly WhorlFireGameboard _gameboard;
+    private readonly IShellGameplay _gameboard;
     private readonly ScriptedInputBackend _input;
     private readonly int _levels;
     private readonly bool _videos;
@@ -33,13 +33,14 @@ public sealed class AutoplayDriver : IDisposable
     private (LevelStartData Level, int Diamonds, int Score)? _pending;
     private int _onEndScreen;
     private int _onPopup;
+    private int _onPassOffer;
     private int _creditsAtBegin;
     private int _diamonds;
     private ScoreData _score;
     private int _cooldown;
     private bool _connected;
 
-    public AutoplayDriver(GameHost host, GameShell shell, WhorlFireGameboard gameboard, ScriptedInputBackend input, int levels, bool videos = false)
+    public AutoplayDriver(GameHost host, GameShell shell, IShellGameplay gameboard, ScriptedInputBackend input, int levels, bool videos = false)
     {
         _videos = videos;
         _host = host;
@@ -104,7 +105,11 @@ public sealed class AutoplayDriver : IDisposable
         {
             Tap(_shell.Screens!.PlayButton);
         }
-        else if (_gameboard.Play is { WaitingForStart: true } && _shell.Views!.GetView(Orvane.ViewManager.ViewConstants.Gameboard)!.InputEnabled)
+        else if (PassOffer() is { } pass)
+        {
+            Tap(pass);
+        }
+        else if (_gameboard.WaitingForStart && _shell.Views!.GetView(Orvane.ViewManager.ViewConstants.Gameboard)!.InputEnabled)
         {
             Tap(_host.Backend.ScreenSize / 2);
         }
@@ -113,7 +118,12 @@ public sealed class AutoplayDriver : IDisposable
     private void Connect(Engine.Di.GameContext scene)
     {
         _connected = true;
-        _subscriptions.Add(scene.Resolve<ITMPCoinsAmountDataStream>().Subscribe(d => _diamonds = d));
+        // Knockwell collects no diamonds.
+        if (scene.TryResolve<ITMPCoinsAmountDataStream>(out var diamonds) && diamonds is not null)
+        {
+            _subscriptions.Add(diamonds.Subscribe(d => _diamonds = d));
+        }
+
         _subscriptions.Add(scene.Resolve<IArcadeScoreDataStream>().Subscribe(s => _score = s));
         _subscriptions.Add(scene.Resolve<ILevelBeginStream>().Subscribe(_ => _creditsAtBegin = User?.Credits ?? 0));
         // Recorded at the start of the next frame, before its end-of-game result resets anything:
@@ -198,6 +208,26 @@ public sealed class AutoplayDriver : IDisposable
 
         var twice = _shell.DailyBonusPopup?.Double;
         return _videos && twice is { Interactable: true, Node.ActiveInHierarchy: true } ? twice : screens.Popups.Close;
+    }
+
+    /// <summary>On Knockwell's pass-level offer, after a moment: the video when asked to watch videos, else "no thanks".</summary>
+    private Component? PassOffer()
+    {
+        var views = _shell.Views;
+        if (views is null || _gameboard is not KnockwellGameboard { PassLevel: { } offer } || views.CurrentView != Orvane.ViewManager.ViewConstants.PassLevel
+            || !views.GetView(views.CurrentView)!.InputEnabled)
+        {
+            _onPassOffer = 0;
+            return null;
+        }
+
+        if (++_onPassOffer < 45)
+        {
+            return null;
+        }
+
+        _onPassOffer = 0;
+        return _videos && offer.Pass.Interactable ? offer.Pass : offer.NoThanks;
     }
 
     private void Record(EndGameFlowEndedResult result)

@@ -27,7 +27,7 @@ public static class GameApp
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
+            dataFolder = DataFolder.Resolve(options.DataDir, options.IsKnockwell ? AppOptions.KnockwellGame : DataFolder.Name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -99,15 +99,28 @@ public static class GameApp
 
     private static int RunGame(AppOptions options, string dataFolder)
     {
-        Log.Info($"WhorlFire starting; data in {dataFolder}");
+        var name = options.IsKnockwell ? "Knockwell" : "WhorlFire";
+        Log.Info($"{name} starting; data in {dataFolder}");
         Preferences.Open(dataFolder);
         var config = ApplicationConfig.Load(Path.Combine(AppContext.BaseDirectory, "content"));
 
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        WhorlFireContent gameplay;
+        WhorlFireContent? gameplay = null;
+        KnockwellContent? knockwell = null;
+        Orvane.Theme.ThemeCatalogue? knockwellThemes = null;
         try
         {
-            gameplay = WhorlFireContentLoader.Load(content);
+            if (options.IsKnockwell)
+            {
+                knockwell = KnockwellContentLoader.Load(content);
+                knockwellThemes = Orvane.Theme.ThemeCatalogueLoader.Load(content);
+                // Knockwell reads "gameConfig" as its own record: its defaults lie over the shared ones.
+                config.LayDefaultsOver(knockwell.DefaultsJson);
+            }
+            else
+            {
+                gameplay = WhorlFireContentLoader.Load(content);
+            }
         }
         catch (ContentException e)
         {
@@ -115,7 +128,7 @@ public static class GameApp
             return 2;
         }
 
-        if (UnknownTheme(options, gameplay))
+        if (gameplay is not null && UnknownTheme(options, gameplay))
         {
             return 2;
         }
@@ -142,7 +155,9 @@ public static class GameApp
         using var reminders = new Notifications.DesktopNotificationPlugin(Path.Combine(dataFolder, Notifications.DesktopNotificationPlugin.FileName),
             TimeProvider.System, new Notifications.NotifySendNotifier(host.Settings.Title), host.Settings.Title);
         var debug = new DebugLevelOptions();
-        using var gameboard = new WhorlFireGameboard(gameplay, SeedSource.FromClock(TimeProvider.System), new GameboardPlayOptions { Autoplay = options.Autoplay, Theme = options.Theme }, audio, sounds);
+        var seeds = SeedSource.FromClock(TimeProvider.System);
+        using var gameboard = gameplay is null ? null : new WhorlFireGameboard(gameplay, seeds, new GameboardPlayOptions { Autoplay = options.Autoplay, Theme = options.Theme }, audio, sounds);
+        IShellGameplay played = gameboard is not null ? gameboard : new KnockwellGameboard(knockwell!, knockwellThemes!, new KnockwellPlayOptions { Autoplay = options.Autoplay, Seed = seeds.NextSeed(), Seeds = seeds });
         using var shell = GameShell.Start(host, config, new ShellOptions
         {
             ContentFolder = content,
@@ -151,6 +166,7 @@ public static class GameApp
             Clipboard = backend is RaylibBackend raylib ? new RaylibClipboard(raylib) : new MemoryClipboard(),
             MasterVolume = new AudioMasterVolume(audio),
             Gameboard = gameboard,
+            Gameplay = played,
             Debug = debug,
             Customization = true,
             Ads = new global::Ads.AdSubstituteSettings { Mode = options.Ads },
@@ -160,7 +176,7 @@ public static class GameApp
             MusicSource = new AudioSoundSource(audio, sounds.All, music: true),
         }, new ApplicationInstaller(host, config, audio, sounds, analytics));
         DebugPanel.Attach(host, shell, debug);
-        using var driver = scripted is null ? null : new AutoplayDriver(host, shell, gameboard, scripted, options.Levels ?? int.MaxValue, options.AutoplayVideos);
+        using var driver = scripted is null ? null : new AutoplayDriver(host, shell, played, scripted, options.Levels ?? int.MaxValue, options.AutoplayVideos);
         if (driver is not null)
         {
             var quitIn = -1;
@@ -227,7 +243,7 @@ public static class GameApp
             }
         }
 
-        Log.Info($"WhorlFire stopped after {host.Time.FrameCount} frames");
+        Log.Info($"{name} stopped after {host.Time.FrameCount} frames");
         return 0;
     }
 }

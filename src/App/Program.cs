@@ -31,7 +31,7 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed of the sandbox's levels" };
         var round = new Option<string?>("--round") { Description = "Sandbox: play only this authored round of whorlfire/rounds.json, again and again" };
         var builder = new Option<string?>("--builder") { Description = "Sandbox: show only this builder's lines of whorlfire/builders.json on a flat lane" };
-        var game = new Option<string>("--game") { Description = "Which gameplay to play: whorlfire or knockwell", DefaultValueFactory = static _ => "whorlfire" };
+        var game = new Option<string>("--game") { Description = "Which game to play: whorlfire (default) or knockwell; each keeps its own data folder", DefaultValueFactory = static _ => "whorlfire" };
         var platform = new Option<string?>("--platform") { Description = "Sandbox with --game knockwell: play only this platform of knockwell/platforms, again and again" };
         var contentDir = new Option<string?>("--content") { Description = "Sandbox: the content folder to play and to read again on F5 (default: the content beside the game)" };
         var shots = new Option<string?>("--shots") { Description = "Sandbox: save screenshots of a level start, a closed tube, a speed bonus and a win into this folder, then exit" };

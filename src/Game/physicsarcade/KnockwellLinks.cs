@@ -20,4 +20,10 @@ public sealed record KnockwellLinks(
 
     /// <summary>Switches the colour theme to the bonus theme.</summary>
     public Action? BonusTheme { get; init; }
+
+    /// <summary>The vibration requests of the scene; none in a headless run.</summary>
+    public IUserWantsToUseVibration? Vibration { get; init; }
+
+    /// <summary>Names the platform being played for crash reports ("levelInfo").</summary>
+    public Action<string, string>? CrashMetadata { get; init; }
 }

@@ -156,7 +156,7 @@ public sealed partial class PhysicsSpawner
         collision._onExplode = _onExplode;
         _collided.Add(item, DestroyInfo.Create(collision, _simulationStep, _physicConfig, immediate, score));
         KnockedCount++;
-        Presentation.Vibrate(HapticTypes.LightImpact);
+        Vibrate(HapticTypes.LightImpact);
     }
 
     /// <summary>Knocks spread along chains of touching objects within the step.</summary>
@@ -185,7 +185,7 @@ public sealed partial class PhysicsSpawner
     {
         while (_toExplode.TryDequeue(out var item))
         {
-            Presentation.Vibrate(HapticTypes.HeavyImpact);
+            Vibrate(HapticTypes.HeavyImpact);
             ExplosionBehaviour explosion;
             if (_spareExplosions.Count > 0)
             {
@@ -219,7 +219,7 @@ public sealed partial class PhysicsSpawner
                 {
                     Presentation.Gain(item.Position, info.Score);
                     ScoreTmp(info.Score);
-                    Presentation.Vibrate(HapticTypes.LightImpact);
+                    Vibrate(HapticTypes.LightImpact);
                 }
             }
 
@@ -259,6 +259,6 @@ public sealed partial class PhysicsSpawner
         Release(item);
         Presentation.Collected(position);
         _collect.OnNext(System.Reactive.Unit.Default);
-        Presentation.Vibrate(HapticTypes.LightImpact);
+        Vibrate(HapticTypes.LightImpact);
     }
 }

@@ -104,7 +104,7 @@ public sealed partial class PhysicsSpawner
         }
 
         _launched = false;
-        Presentation.Vibrate(HapticTypes.Success);
+        Vibrate(HapticTypes.Success);
         Presentation.CameraBump(LoadNext);
     }
 

@@ -225,8 +225,29 @@ public sealed partial class PhysicsSpawner : IGame<LevelDefinition, GameConfig>,
         }
     }
 
+    private void Vibrate(HapticTypes type)
+    {
+        Presentation.Vibrate(type);
+        switch (type)
+        {
+            case HapticTypes.LightImpact:
+                _links.Vibration?.Light();
+                break;
+            case HapticTypes.HeavyImpact:
+                _links.Vibration?.Heavy();
+                break;
+            case HapticTypes.Success:
+                _links.Vibration?.Success();
+                break;
+            default:
+                _links.Vibration?.Medium();
+                break;
+        }
+    }
+
     private void Spawn(LevelDefinition level)
     {
+        _links.CrashMetadata?.Invoke("levelInfo", level.Name);
         _currentLevel = level;
         _won = false;
         _launched = false;

@@ -41,6 +41,9 @@ public sealed class PlayerBehaviour : IPhysicsListener
 
     public Vector3 InitialBallPosition => _initialBallPosition;
 
+    /// <summary>The ball's uniform scale (its size in the arena).</summary>
+    public float BallSizeScale => _physicConfig.BallSize;
+
     public void Init(LevelDefinition level)
     {
         var p = level.spawnPosition;

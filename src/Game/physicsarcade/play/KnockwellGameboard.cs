@@ -1,0 +1,74 @@
+using Engine.Di;
+using Engine.Hosting;
+using Engine.Localization;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+using Orvane.Flow;
+using Orvane.Scenes;
+using Orvane.Shell;
+using Orvane.ViewManager;
+
+/// <summary>
+/// Knockwell behind the shell's gameboard: the arena scene with its camera, the play loop, the
+/// pass-level screen, and the installers of its level flow. The simulation itself is made by the
+/// flow's context, so it reports straight to the flow's streams.
+/// </summary>
+public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.ThemeCatalogue themes, KnockwellPlayOptions options) : IShellGameplay
+{
+    public KnockwellContent Content { get; } = content;
+
+    /// <summary>The colour themes the menus and the arena take, one per level, and the bonus platform's.</summary>
+    public Orvane.Theme.ThemeCatalogue Themes { get; } = themes;
+
+    public KnockwellPlayOptions Options { get; } = options;
+
+    public string Title => "Knockwell";
+
+    public IReadOnlyList<Installer> ApplicationInstallers => [new KnockwellApplicationInstaller(), new Orvane.Theme.ThemeInstaller(Themes, Options.Seeds.CreateStandardRandom())];
+
+    /// <summary>Knockwell waits for a drag, not a tap: the bot and the player start by aiming.</summary>
+    public bool WaitingForStart => false;
+
+    public KnockwellPlay? Play { get; private set; }
+
+    /// <summary>What the simulation reports to the scene: the HUD's counter, the camera bump, the arena's looks.</summary>
+    public KnockwellScenePresentation Presentation { get; } = new();
+
+    public Camera? Camera { get; private set; }
+
+    public PassLevelScreen? PassLevel { get; private set; }
+
+    /// <summary>The simulation of the current game scene, once the flow made it.</summary>
+    public PhysicsSpawner? Spawner => Play?.Spawner;
+
+    public Camera Build(Node scene)
+    {
+        var root = scene.AddChild("Knockwell3D");
+        var light = root.AddChild("Light");
+        light.Transform.LocalRotation = LookRotation.Create(new System.Numerics.Vector3(-0.35f, -1f, 0.5f), System.Numerics.Vector3.UnitY);
+        light.AddComponent(new DirectionalLight { Ambient = 0.45f });
+        var pivot = root.AddChild("CameraCenter");
+        var cameraNode = pivot.AddChild("Camera");
+        Camera = cameraNode.AddComponent(new Camera { FieldOfView = 50f, FogStart = 40f, FogEnd = 120f });
+        Play = root.AddComponent(new KnockwellPlay(this, pivot, Camera));
+        return Camera;
+    }
+
+    public void BuildScreens(Node root, LocalizationManager localization, Func<Node, Canvas, GraphicRaycaster, int, ViewBehaviour> makeView) =>
+        PassLevel = PassLevelScreen.Build(root, localization, makeView);
+
+    public IEnumerable<Installer> FlowInstallers(GameHost host, GameScreens screens, DebugLevelOptions? debug) =>
+        [new KnockwellFlowInstaller(host, this, screens, debug)];
+
+    public IEnumerable<(int View, Installer Installer)> ViewInstallers(ViewManager views, GameScreens screens) =>
+        PassLevel is { } pass
+            ? [(ViewConstants.PassLevel, new ViewInstaller(views, pass.Behaviour)
+            {
+                Buttons = new ViewButtons([], [pass.NoThanks, pass.Close]),
+                UseSimpleBack = true,
+                AndroidBackMakeBack = true,
+            })]
+            : [];
+}
