@@ -41,6 +41,9 @@ public sealed class PlayerBehaviour : IPhysicsListener
 
     public Vector3 InitialBallPosition => _initialBallPosition;
 
+    /// <summary>The impulse of the latest launch.</summary>
+    public Vector3 LastLaunch { get; private set; }
+
     /// <summary>The ball's uniform scale (its size in the arena).</summary>
     public float BallSizeScale => _physicConfig.BallSize;
 
@@ -113,6 +116,7 @@ public sealed class PlayerBehaviour : IPhysicsListener
             Aim = default;
             _rigidBody.SolverIterations = _physicConfig.PlayerSolverIteration;
             _rigidBody.AddImpulse(v);
+            LastLaunch = v;
             _physicsSpawner.UseBall();
             DragEnabled = false;
             return;

@@ -1,0 +1,66 @@
+using Orvane.Common.User;
+using Orvane.Flow;
+using Orvane.ViewManager;
+
+namespace Knockwell.Tests.Play;
+
+public class KnockwellScenarioTests
+{
+    // One platform and the bonus per level, two balls, the pass offered at the first failed turn.
+    private const string Defaults = """
+        {
+          "gameConfig": { "nbLevelPerDifficulty": 1, "nbBallsPerDifficulty": 2, "nbBallsPerLevel": 2, "nbBallsWithoutNext": 1, "nbBallsAtContinue": 0, "avoidBallReused": false },
+          "passGameConfig": { "nbLevelBeforePopup": 1, "oncePerDifficulty": true }
+        }
+        """;
+
+    [Fact]
+    public void A_platform_passed_with_a_video_wins_the_level_and_a_failed_level_continues_with_fresh_balls()
+    {
+        using var f = new PlayedKnockwellFixture(Defaults);
+        var rounds = new List<RoundData>();
+        using var _ = f.Scene.Resolve<IRoundEventStream>().Subscribe(rounds.Add);
+
+        // Level 1: a missed ball brings the offer; its video passes the platform.
+        f.StartLevel();
+        Assert.Equal("x2", f.Scene.Resolve<KnockwellHud>().BallCounter!.Text);
+        var first = f.Spawner.CurrentLevel!;
+        f.Miss();
+        f.RunUntil(() => f.Shown(ViewConstants.PassLevel), "the pass-level offer");
+        f.Click(f.Gameboard.PassLevel!.Pass);
+        f.WatchVideo();
+        f.RunUntil(() => f.Spawner.CurrentPlatformIndex == 1, "the next platform");
+        Assert.Contains(rounds, r => r.id == first.Uid && r.state == RoundData.State.Skip);
+        Assert.Equal(ViewConstants.Gameboard, f.View);
+
+        // The bonus platform takes one ball and completes the level whatever it knocks.
+        f.WaitForAim();
+        Assert.Empty(f.Spawner.CurrentLevel!.objects);
+        Assert.Equal(1, f.Spawner.NbBalls);
+        f.Miss();
+        f.RunUntil(() => f.Shown(ViewConstants.EndOfGame), "the win screen", 60 * 12);
+        f.Click(f.EndGame.WinNoThanks);
+        f.RunUntil(() => f.Results.Count == 1, "the result");
+        Assert.Equal([EndGameFlowEndedResult.Won], f.Results);
+        f.RunUntil(() => f.Shell.HomeInteractive || f.PopupOpen, "home");
+        Assert.Equal(1, f.Scene.Resolve<UserLoginController>().User!.Progression);
+
+        // Level 2: the offer is declined, the last ball lost, and the video continues the level.
+        f.StartLevel();
+        f.Miss();
+        f.RunUntil(() => f.Shown(ViewConstants.PassLevel), "the pass-level offer of the new level");
+        f.Click(f.Gameboard.PassLevel!.NoThanks);
+        f.RunUntil(() => f.Shown(ViewConstants.Gameboard), "the arena again");
+        f.Miss();
+        Assert.False(f.Spawner.Simulating);
+        f.RunUntil(() => f.Shown(ViewConstants.EndOfGameFailed), "the failure screen", 60 * 12);
+        f.Click(f.EndGame.ContinueButton);
+        f.WatchVideo();
+        f.RunUntil(() => f.Results.Count == 2, "the result");
+        Assert.Equal(EndGameFlowEndedResult.Continue, f.Results[1]);
+        f.WaitForAim();
+        Assert.Equal(2, f.Spawner.NbBalls);
+        Assert.Equal("x2", f.Scene.Resolve<KnockwellHud>().BallCounter!.Text);
+        Assert.Equal(0, f.Spawner.CurrentPlatformIndex);
+    }
+}
