@@ -35,7 +35,7 @@ internal sealed class PlayedKnockwellFixture : IDisposable
             config.LayDefaultsOver(knockwellDefaults);
         }
 
-        Gameboard = new KnockwellGameboard(ContentPaths.Shipped, new KnockwellPlayOptions { Autoplay = autoplay, Seed = 3, Seeds = WhorlFire.SeedSource.FromSeed(3) });
+        Gameboard = new KnockwellGameboard(ContentPaths.Shipped, Orvane.Theme.ThemeCatalogueLoader.Load(ContentPaths.ContentFolder), new KnockwellPlayOptions { Autoplay = autoplay, Seed = 3, Seeds = WhorlFire.SeedSource.FromSeed(3) });
         Shell = GameShell.Start(Host, config, new ShellOptions
         {
             ContentFolder = ContentPaths.ContentFolder,
