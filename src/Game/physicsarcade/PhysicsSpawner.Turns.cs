@@ -155,6 +155,7 @@ public sealed partial class PhysicsSpawner
     public void LevelComplete()
     {
         _launched = false;
+        Completed = true;
         _links.LevelComplete.Complete();
     }
 

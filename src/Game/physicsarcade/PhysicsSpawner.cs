@@ -119,6 +119,9 @@ public sealed partial class PhysicsSpawner : IGame<LevelDefinition, GameConfig>,
 
     public bool IsWon => _won;
 
+    /// <summary>The loaded level was completed; the next load clears it.</summary>
+    public bool Completed { get; private set; }
+
     /// <summary>Everything instantiated for the platform, for the view to draw.</summary>
     public IReadOnlyList<ArenaItem> Spawned => _spawned;
 
@@ -161,6 +164,7 @@ public sealed partial class PhysicsSpawner : IGame<LevelDefinition, GameConfig>,
 
         ExplosionCount = 0;
         KnockedCount = 0;
+        Completed = false;
         if (_platformsList.Count > 0)
         {
             Spawn(0);
@@ -169,6 +173,23 @@ public sealed partial class PhysicsSpawner : IGame<LevelDefinition, GameConfig>,
         {
             _simulating = false;
         }
+    }
+
+    /// <summary>The loaded level was played on (a ball launched or a platform passed).</summary>
+    public bool Started => _nbBallsUsed > 0 || _currentPlatformIdx > 0;
+
+    /// <summary>Lays the loaded level out again from its first platform with a fresh stock of balls: an abandoned attempt starts over.</summary>
+    public void Restart()
+    {
+        if (_platformsList.Count == 0 || Completed)
+        {
+            return;
+        }
+
+        _nbBalls = _gameConfig.nbBallsPerDifficulty;
+        ExplosionCount = 0;
+        KnockedCount = 0;
+        Spawn(0);
     }
 
     /// <summary>Follows the end-of-game results and the pass button of the scene.</summary>

@@ -14,7 +14,7 @@ namespace Orvane.Scenes;
 /// The played level behind the gameboard: the simulation with its looks and feedback, its loader,
 /// and the links it reports through, made before the flow exists and connected by the flow.
 /// </summary>
-public sealed class WhorlFireGameboard : IShellGameplay, IDisposable
+public sealed class WhorlFireGameboard : IShellGameplay, IPausableGameplay, IDisposable
 {
     public WhorlFireGameboard(WhorlFireContent content, SeedSource seeds, GameboardPlayOptions options, AudioSystem? audio = null, GameSounds? sounds = null)
     {
@@ -61,6 +61,26 @@ public sealed class WhorlFireGameboard : IShellGameplay, IDisposable
     public IReadOnlyList<Installer> ApplicationInstallers => [new WhorlFireApplicationInstaller(), new Orvane.Theme.ThemeInstaller(Content.Themes, Seeds.CreateStandardRandom())];
 
     public bool WaitingForStart => Play?.WaitingForStart ?? false;
+
+    public Func<bool>? Hold
+    {
+        get => Play?.Hold;
+        set
+        {
+            if (Play is { } play)
+            {
+                play.Hold = value;
+            }
+        }
+    }
+
+    public bool Autoplay => Play?.Autoplay ?? Options.Autoplay;
+
+    public bool Pausable => Loader.HasLevel && !Physics.Losing && !Physics.Winning;
+
+    public bool ResumeCountsDown => Physics.Simulating && !Physics.ContinuingFailedLevel;
+
+    public string ContinueCountdown => Physics.ContinuingFailedLevel && Physics.ContinueTimerText is "1" or "2" or "3" ? Physics.ContinueTimerText : string.Empty;
 
     public IEnumerable<Installer> FlowInstallers(GameHost host, GameScreens screens, DebugLevelOptions? debug) => [new FlowInstaller(host, this, debug)];
 

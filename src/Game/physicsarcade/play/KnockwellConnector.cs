@@ -22,7 +22,8 @@ public sealed class KnockwellConnector(
     IEndGameFlowEndedStream results,
     IRewardedWantToShowStream wantToShow,
     IRewardedReadyStream rewardedReady,
-    ILevelProgressStream levelProgress) : IInitializable, IDisposable
+    ILevelProgressStream levelProgress,
+    IViewChangedStream viewChanges) : IInitializable, IDisposable
 {
     public const string RewardedSource = "PassLevel";
 
@@ -53,6 +54,17 @@ public sealed class KnockwellConnector(
         }
 
         spawner.Bind(results, passes);
+        // Back from home after leaving a level half-played, the level starts over, as a new attempt.
+        _disposable.Add(viewChanges
+            .Where(static c => c.viewIn == ViewConstants.Gameboard && c.viewOut == ViewConstants.Splash)
+            .Subscribe(_ =>
+            {
+                if (spawner.Started && spawner.Simulating)
+                {
+                    spawner.Restart();
+                }
+            }));
+
         // Keeps the level composer running for every initialised level.
         _disposable.Add(levelProgress.Subscribe(static _ => { }));
     }

@@ -76,7 +76,7 @@ public sealed class KnockwellFlowInstaller(GameHost host, KnockwellGameboard gam
             ctx.Resolve<IPassGameConfigStream>(),
             OfferPass(ctx.Resolve<ViewManager>(), (PhysicsSpawner)ctx.Resolve<IGame<LevelDefinition, GameConfig>>()),
             KnockwellHud.PassButton(screens)));
-        binder.Bind(_ => gameboard);
+        binder.Bind(_ => gameboard).As<IPausableGameplay>();
         binder.Bind<KnockwellConnector>();
         binder.Bind<ProfileSaveOnPause>();
         binder.Bind<KnockwellHud>();

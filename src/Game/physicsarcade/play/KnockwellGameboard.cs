@@ -15,7 +15,7 @@ using Orvane.ViewManager;
 /// pass-level screen, and the installers of its level flow. The simulation itself is made by the
 /// flow's context, so it reports straight to the flow's streams.
 /// </summary>
-public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.ThemeCatalogue themes, KnockwellPlayOptions options) : IShellGameplay
+public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.ThemeCatalogue themes, KnockwellPlayOptions options) : IShellGameplay, IPausableGameplay
 {
     public KnockwellContent Content { get; } = content;
 
@@ -25,6 +25,8 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
     public KnockwellPlayOptions Options { get; } = options;
 
     public string Title => "Knockwell";
+
+    public string TextVariant => "Knockwell";
 
     public IReadOnlyList<Installer> ApplicationInstallers => [new KnockwellApplicationInstaller(), new Orvane.Theme.ThemeInstaller(Themes, Options.Seeds.CreateStandardRandom())];
 
@@ -39,6 +41,28 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
     public Camera? Camera { get; private set; }
 
     public PassLevelScreen? PassLevel { get; private set; }
+
+    public Func<bool>? Hold
+    {
+        get => Play?.Hold;
+        set
+        {
+            if (Play is { } play)
+            {
+                play.Hold = value;
+            }
+        }
+    }
+
+    public bool Autoplay => Play?.Autoplay ?? Options.Autoplay;
+
+    /// <summary>A platform is being played; not while the level's end is on its way.</summary>
+    public bool Pausable => Spawner is { Simulating: true, Completed: false, CurrentLevel: not null };
+
+    /// <summary>A rolling ball gets the 3-2-1; an aiming one waits for the player anyway.</summary>
+    public bool ResumeCountsDown => Spawner is { Launched: true };
+
+    public string ContinueCountdown => string.Empty;
 
     /// <summary>The simulation of the current game scene, once the flow made it.</summary>
     public PhysicsSpawner? Spawner => Play?.Spawner;

@@ -81,7 +81,7 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
         binder.Bind<TMPCoinsAmountStream>().As<ITMPCoinsAmountStream>().As<ITMPCoinsAmountDataStream>();
         binder.Bind<Analytics.AdjustEventsController>();
         binder.Bind<WhorlFireFlowController>();
-        binder.Bind(_ => gameboard);
+        binder.Bind(_ => gameboard).As<IPausableGameplay>();
         binder.Bind<GameboardConnector>();
         binder.Bind<CoinObstacleCreditsController>();
         binder.Bind<ProfileSaveOnPause>();

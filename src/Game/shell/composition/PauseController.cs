@@ -27,7 +27,7 @@ public sealed class PauseController(
     Orvane.ViewManager.ViewManager views,
     BackKeyRouter router,
     QuitGame quit,
-    WhorlFireGameboard? gameboard = null) : BaseController
+    IPausableGameplay? gameboard = null) : BaseController
 {
     public const int PauseOrder = 300;
     public const float ResumeSeconds = 3f;
@@ -66,7 +66,7 @@ public sealed class PauseController(
         _disposable.Add(router.SetViewAction(ViewConstants.EndOfGame, end.WinNoThanks.Click));
         _disposable.Add(router.SetViewAction(ViewConstants.EndOfGameFailed, end.FailedNoThanks.Click));
         _disposable.Add(router.SetViewAction(ViewConstants.Rewarded, end.RewardedQuit.Click));
-        if (gameboard?.Play is { } play)
+        if (gameboard is { } play)
         {
             play.Hold = () => Pause.IsOpen || _resumeLeft > 0f;
             _disposable.Add(router.SetViewAction(ViewConstants.Gameboard, OpenPause));
@@ -85,8 +85,7 @@ public sealed class PauseController(
         }
     }
 
-    private bool Pausable => gameboard is { } board && views.CurrentView == ViewConstants.Gameboard && !Pause.IsOpen
-        && board.Loader.HasLevel && !board.Physics.Losing && !board.Physics.Winning;
+    private bool Pausable => gameboard is { Pausable: true } && views.CurrentView == ViewConstants.Gameboard && !Pause.IsOpen;
 
     private void OpenPause()
     {
@@ -103,8 +102,7 @@ public sealed class PauseController(
     {
         Pause.Hide();
         // A running level gets a moment to find the ball again; a continue counts down by itself.
-        var physics = gameboard!.Physics;
-        _resumeLeft = physics.Simulating && !physics.ContinuingFailedLevel ? ResumeSeconds : 0f;
+        _resumeLeft = gameboard!.ResumeCountsDown ? ResumeSeconds : 0f;
     }
 
     private void GoHome()
@@ -116,7 +114,6 @@ public sealed class PauseController(
 
     private void Tick()
     {
-        var physics = gameboard!.Physics;
         if (_resumeLeft > 0f && !host.IsPaused)
         {
             _resumeLeft = MathF.Max(0f, _resumeLeft - host.Time.UnscaledDeltaTime);
@@ -133,7 +130,7 @@ public sealed class PauseController(
         }
         else
         {
-            count = physics.ContinuingFailedLevel && physics.ContinueTimerText is "1" or "2" or "3" ? physics.ContinueTimerText : string.Empty;
+            count = gameboard!.ContinueCountdown;
         }
 
         if (count == _shownCount)
