@@ -113,6 +113,22 @@ public sealed class LocalizationManager : IDisposable
         }
     }
 
+    /// <summary>
+    /// Plays a variant of the texts: in every language, a term named <paramref name="prefix"/> +
+    /// "/" + a term replaces that term (the second game's own name in the shared texts).
+    /// </summary>
+    public void UseVariant(string prefix)
+    {
+        var start = prefix + "/";
+        foreach (var table in _languages)
+        {
+            foreach (var (term, text) in table.terms.Where(t => t.Key.StartsWith(start, StringComparison.Ordinal)).ToList())
+            {
+                table.terms[term[start.Length..]] = text;
+            }
+        }
+    }
+
     /// <summary>Reads every <c>*.json</c> table of a folder and picks the language of the system when there is one.</summary>
     /// <exception cref="InvalidDataException">A table that cannot be read, or no table at all.</exception>
     public static LocalizationManager Load(string folder, string? systemLanguage = null)

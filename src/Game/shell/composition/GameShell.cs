@@ -40,6 +40,10 @@ public sealed class GameShell : ISceneLoader, IDisposable
         _options = options;
         _gameplay = options.Gameplay ?? options.Gameboard;
         Localization = LocalizationManager.Load(Path.Combine(options.ContentFolder, "localization"), options.SystemLanguage);
+        if (_gameplay?.TextVariant is { } variant)
+        {
+            Localization.UseVariant(variant);
+        }
         _persistent = host.World.Add("Shell");
         Shake = _persistent.AddComponent(new ScreenShake());
         if (options.SoundSources.Count > 0)

@@ -22,6 +22,9 @@ public interface IShellGameplay
     /// <summary>What the gameplay binds in the process context (its reading of "gameConfig", its colour themes).</summary>
     IReadOnlyList<Installer> ApplicationInstallers { get; }
 
+    /// <summary>The prefix of the terms that replace the shared texts for this game (its name in them); none keeps them.</summary>
+    string? TextVariant => null;
+
     /// <summary>True while a level waits for the player's first touch on the shown gameboard.</summary>
     bool WaitingForStart { get; }
 
