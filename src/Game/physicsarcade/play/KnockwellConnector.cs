@@ -37,6 +37,11 @@ public sealed class KnockwellConnector(
         gameboard.Presentation.Bump = gameboard.Play is { } play ? play.Bump : null;
 
         var hudPass = KnockwellHud.PassButton(screens);
+        if (gameboard.Play is { } shown)
+        {
+            shown.PassButton = hudPass;
+        }
+
         var hudRewarded = hudPass.Node.AddComponent(new RewardedButton(wantToShow, views, RewardedSource));
         var passes = hudRewarded.OnPostRewardClickAsObservable(0);
         if (gameboard.PassLevel is { } offer)

@@ -88,8 +88,6 @@ public sealed class KnockwellHud(
             counter.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "x{0}", spawner.NbBalls);
         }
 
-        var pass = PassButton(screens);
-        pass.Node.SetActive(true);
     }
 
     private static Node Hud(GameScreens screens) =>

@@ -69,6 +69,9 @@ public sealed class KnockwellPlay : Component
     /// <summary>Where the touch zone of the drag under way started, in window pixels; none when no drag.</summary>
     public Vector2? TouchZone { get; private set; }
 
+    /// <summary>The HUD's pass button: shown only while it can be used.</summary>
+    public Button? PassButton { get; set; }
+
     /// <summary>True while the camera bump between two platforms plays.</summary>
     public bool Bumping => _bumpTime >= 0f;
 
@@ -247,6 +250,11 @@ public sealed class KnockwellPlay : Component
             var c = level.cameraCenter;
             _pivot.Transform.LocalPosition = level.Invert ? c with { X = -c.X } : c;
             _keyboard?.Reset();
+        }
+
+        if (PassButton is { } pass && pass.Node.ActiveSelf != pass.Interactable)
+        {
+            pass.Node.SetActive(pass.Interactable);
         }
 
         _arena?.Sync();
