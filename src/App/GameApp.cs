@@ -140,6 +140,11 @@ public static class GameApp
         using var audio = RaylibAudio.CreateSystem(options.Headless);
         var sounds = GameSounds.Render();
         audio.Preload(sounds.All);
+        var knockwellSounds = knockwell is null ? null : KnockwellSounds.Render();
+        if (knockwellSounds is not null)
+        {
+            audio.Preload(knockwellSounds.All);
+        }
         // The game's mute key goes through the sound setting (the shell owns it), not straight to the mixer.
         using var audioFrames = audio.Attach(host, Engine.Input.Key.None);
         audio.PlayMusic(sounds.Music);
@@ -157,7 +162,11 @@ public static class GameApp
         var debug = new DebugLevelOptions();
         var seeds = SeedSource.FromClock(TimeProvider.System);
         using var gameboard = gameplay is null ? null : new WhorlFireGameboard(gameplay, seeds, new GameboardPlayOptions { Autoplay = options.Autoplay, Theme = options.Theme }, audio, sounds);
-        IShellGameplay played = gameboard is not null ? gameboard : new KnockwellGameboard(knockwell!, knockwellThemes!, new KnockwellPlayOptions { Autoplay = options.Autoplay, Seed = seeds.NextSeed(), Seeds = seeds });
+        IShellGameplay played = gameboard is not null ? gameboard : new KnockwellGameboard(knockwell!, knockwellThemes!, new KnockwellPlayOptions { Autoplay = options.Autoplay, Seed = seeds.NextSeed(), Seeds = seeds })
+        {
+            Audio = audio,
+            Sounds = knockwellSounds,
+        };
         using var shell = GameShell.Start(host, config, new ShellOptions
         {
             ContentFolder = content,

@@ -27,8 +27,8 @@ public class KeyboardLaunchTests
 
         f.Backend.QueueInput(i => i.KeyDown(Key.Space));
         f.Frame(chargeFrames);
-        Assert.True(f.Gameboard.Play!.Aim!.ArrowShown, "the arrow shows while aiming");
-        Assert.False(f.Gameboard.Play.Aim.TouchZoneShown, "the keys mark no touch zone");
+        Assert.True(f.Gameboard.Play!.ArrowShown, "the arrow shows while aiming");
+        Assert.False(f.Gameboard.Play.TouchZoneView!.Shown, "the keys mark no touch zone");
         f.Backend.QueueInput(i => i.KeyUp(Key.Space));
         f.Frame();
         Assert.True(f.Spawner.Launched);

@@ -23,7 +23,8 @@ public sealed class KnockwellConnector(
     IRewardedWantToShowStream wantToShow,
     IRewardedReadyStream rewardedReady,
     ILevelProgressStream levelProgress,
-    IViewChangedStream viewChanges) : IInitializable, IDisposable
+    IViewChangedStream viewChanges,
+    Engine.Localization.LocalizationManager localization) : IInitializable, IDisposable
 {
     public const string RewardedSource = "PassLevel";
 
@@ -34,7 +35,11 @@ public sealed class KnockwellConnector(
         var spawner = (PhysicsSpawner)game;
         var hud = screens.Views[ViewConstants.Gameboard].canvas.Node.Find("Content") ?? screens.Views[ViewConstants.Gameboard].canvas.Node;
         gameboard.Play?.Attach(spawner, host, views, events, hud);
-        gameboard.Presentation.Bump = gameboard.Play is { } play ? play.Bump : null;
+        if (gameboard.View is { } view)
+        {
+            _disposable.Add(view.CameraTool.Init(viewChanges));
+            view.Localize = localization.GetTranslation;
+        }
 
         var hudPass = KnockwellHud.PassButton(screens);
         if (gameboard.Play is { } shown)

@@ -38,7 +38,15 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
     /// <summary>What the simulation reports to the scene: the HUD's counter, the camera bump, the arena's looks.</summary>
     public KnockwellScenePresentation Presentation { get; } = new();
 
-    public Camera? Camera { get; private set; }
+    /// <summary>How the arena looks and sounds; made with the scene.</summary>
+    public KnockwellArenaView? View { get; private set; }
+
+    /// <summary>Where the shop's current ball skin and worn item sit on the ball.</summary>
+    public KnockwellBallSkin? Skin { get; private set; }
+
+    public Engine.Audio.AudioSystem? Audio { get; init; }
+
+    public KnockwellSounds? Sounds { get; init; }
 
     public PassLevelScreen? PassLevel { get; private set; }
 
@@ -70,14 +78,11 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
     public Camera Build(Node scene)
     {
         var root = scene.AddChild("Knockwell3D");
-        var light = root.AddChild("Light");
-        light.Transform.LocalRotation = LookRotation.Create(new System.Numerics.Vector3(-0.35f, -1f, 0.5f), System.Numerics.Vector3.UnitY);
-        light.AddComponent(new DirectionalLight { Ambient = 0.45f });
-        var pivot = root.AddChild("CameraCenter");
-        var cameraNode = pivot.AddChild("Camera");
-        Camera = cameraNode.AddComponent(new Camera { FieldOfView = 50f, FogStart = 40f, FogEnd = 120f });
-        Play = root.AddComponent(new KnockwellPlay(this, pivot, Camera));
-        return Camera;
+        View = new KnockwellArenaView(root, Audio, Sounds);
+        Presentation.Looks = View;
+        Skin = new KnockwellBallSkin(View);
+        Play = root.AddComponent(new KnockwellPlay(this, View));
+        return View.Camera;
     }
 
     public void BuildScreens(Node root, LocalizationManager localization, Func<Node, Canvas, GraphicRaycaster, int, ViewBehaviour> makeView) =>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Mathematics;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 using Orvane.ViewManager;
@@ -15,16 +13,12 @@ using WhorlFire;
 /// </summary>
 public sealed class KnockwellPlay : Component
 {
-    /// <summary>Where the camera sits from the platform's camera centre: behind the spawn and above.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 17f, -16.5f);
-
     // The bot looks at the arena a moment before it drags, and drags for a moment, as a player does.
     private const float BotThinkSeconds = 0.7f;
     private const float BotDragSeconds = 0.45f;
 
     private readonly KnockwellGameboard _board;
-    private readonly Node _pivot;
-    private readonly Camera _camera;
+    private readonly KnockwellArenaView _view;
     private readonly BaseLauncherController _launcher = new() { ReferenceResolution = new Vector2(800, 600), MatchWidthOrHeight = 1 };
     private readonly List<PointerEvent> _botDrag = new(8);
     private KnockwellKeyboardLauncher? _keyboard;
@@ -32,26 +26,17 @@ public sealed class KnockwellPlay : Component
     private GameHost? _host;
     private ViewManager? _views;
     private UiEventSystem? _events;
-    private KnockwellPlainArena? _arena;
-    private KnockwellAimView? _aim;
-    private KnockwellBallView? _ball;
+    private KnockwellTouchZone? _touchZone;
     private LevelDefinition? _framed;
     private Vector2 _launcherScreen;
     private float _botWait;
     private float _botClock;
     private int _botNext;
-    private float _bumpTime = -1f;
-    private float _fov;
-    private Action? _bumpDone;
 
-    public KnockwellPlay(KnockwellGameboard board, Node pivot, Camera camera)
+    public KnockwellPlay(KnockwellGameboard board, KnockwellArenaView view)
     {
         _board = board;
-        _pivot = pivot;
-        _camera = camera;
-        _fov = camera.FieldOfView;
-        camera.Node.Transform.LocalPosition = CameraOffset;
-        camera.Node.Transform.LocalRotation = LookRotation.Create(new Vector3(0f, 0f, 0.5f) - CameraOffset, Vector3.UnitY);
+        _view = view;
         Autoplay = board.Options.Autoplay;
     }
 
@@ -66,14 +51,22 @@ public sealed class KnockwellPlay : Component
 
     public BaseLauncherController Launcher => _launcher;
 
-    /// <summary>Where the touch zone of the drag under way started, in window pixels; none when no drag.</summary>
+    public KnockwellArenaView View => _view;
+
+    /// <summary>Where the drag under way started, in window pixels; none when no drag.</summary>
     public Vector2? TouchZone { get; private set; }
+
+    public KnockwellTouchZone? TouchZoneView => _touchZone;
+
 
     /// <summary>The HUD's pass button: shown only while it can be used.</summary>
     public Button? PassButton { get; set; }
 
     /// <summary>True while the camera bump between two platforms plays.</summary>
-    public bool Bumping => _bumpTime >= 0f;
+    public bool Bumping => _view.CameraBumpAnimation.Enabled;
+
+    /// <summary>The aiming arrow shows at the ball.</summary>
+    public bool ArrowShown => _view.Aim.ActiveSelf;
 
     /// <summary>Hands the play loop the flow's simulation and the screens it reads input through.</summary>
     public void Attach(PhysicsSpawner spawner, GameHost host, ViewManager views, UiEventSystem events, Node hud)
@@ -85,20 +78,8 @@ public sealed class KnockwellPlay : Component
         _keyboard = new KnockwellKeyboardLauncher(_board.Content.Physic, data => Send(data, touch: false));
         _bot = new KnockwellBot(_board.Content.Physic, _board.Options.Seed);
         _launcher.Launches.Subscribe(data => Send(data, touch: true));
-        _arena = new KnockwellPlainArena(Node, spawner);
-        _aim = new KnockwellAimView(Node, hud, spawner);
-        _ball = new KnockwellBallView(Node, spawner);
-    }
-
-    public KnockwellBallView? Ball => _ball;
-
-    public KnockwellAimView? Aim => _aim;
-
-    /// <summary>The camera bump between platforms: the view widens and settles, then <paramref name="done"/> runs.</summary>
-    public void Bump(Action done)
-    {
-        _bumpTime = 0f;
-        _bumpDone = done;
+        _view.Attach(spawner, _board.Content.Physic);
+        _touchZone = new KnockwellTouchZone(hud);
     }
 
     protected override void Update()
@@ -108,33 +89,35 @@ public sealed class KnockwellPlay : Component
             return;
         }
 
-        Frame(spawner);
-        if (_views.CurrentView != ViewConstants.Gameboard || (_host.IsPaused && !Autoplay) || Hold?.Invoke() == true)
-        {
-            return;
-        }
-
         var dt = Time.DeltaTime;
         var screen = _host.Backend.ScreenSize;
-        if (screen != _launcherScreen)
+        _view.ScreenSize = screen;
+        var playing = _views.CurrentView == ViewConstants.Gameboard && !(_host.IsPaused && !Autoplay) && Hold?.Invoke() != true;
+        if (playing)
         {
-            _launcherScreen = screen;
-            _launcher.Start(screen);
+            if (screen != _launcherScreen)
+            {
+                _launcherScreen = screen;
+                _launcher.Start(screen);
+                _view.CameraTool.Refit();
+            }
+
+            var inputOn = _views.GetView(ViewConstants.Gameboard)?.InputEnabled ?? false;
+            if (Autoplay)
+            {
+                BotFrame(spawner, dt, screen);
+            }
+            else if (inputOn)
+            {
+                PlayerFrame(_host.Input, dt);
+            }
+
+            spawner.Tick(dt);
         }
 
-        var inputOn = _views.GetView(ViewConstants.Gameboard)?.InputEnabled ?? false;
-        if (Autoplay)
-        {
-            BotFrame(spawner, dt, screen);
-        }
-        else if (inputOn)
-        {
-            PlayerFrame(_host.Input, dt);
-        }
-
-        spawner.Tick(dt);
-        BumpFrame(dt);
         Frame(spawner);
+        // The arena keeps its camera moving between views; its bodies move only while playing.
+        _view.Present(playing ? dt : 0f);
     }
 
     // A drag on the screen marks where it started; the keys have no such place.
@@ -221,34 +204,11 @@ public sealed class KnockwellPlay : Component
         }
     }
 
-    private void BumpFrame(float dt)
-    {
-        if (_bumpTime < 0f)
-        {
-            return;
-        }
-
-        _bumpTime += dt;
-        const float length = 0.6f;
-        var t = MathF.Min(1f, _bumpTime / length);
-        _camera.FieldOfView = _fov * (1f + (0.14f * MathF.Sin(t * MathF.PI)));
-        if (t >= 1f)
-        {
-            _camera.FieldOfView = _fov;
-            _bumpTime = -1f;
-            var done = _bumpDone;
-            _bumpDone = null;
-            done?.Invoke();
-        }
-    }
-
     private void Frame(PhysicsSpawner spawner)
     {
-        if (!ReferenceEquals(_framed, spawner.CurrentLevel) && spawner.CurrentLevel is { } level)
+        if (!ReferenceEquals(_framed, spawner.CurrentLevel) && spawner.CurrentLevel is not null)
         {
-            _framed = level;
-            var c = level.cameraCenter;
-            _pivot.Transform.LocalPosition = level.Invert ? c with { X = -c.X } : c;
+            _framed = spawner.CurrentLevel;
             _keyboard?.Reset();
         }
 
@@ -257,9 +217,8 @@ public sealed class KnockwellPlay : Component
             pass.Node.SetActive(pass.Interactable);
         }
 
-        _arena?.Sync();
-        _ball?.Sync();
-        _aim?.Sync(TouchZone, _events?.WindowSize ?? Vector2.One);
+        _board.Skin?.Sync();
+        _touchZone?.Sync(spawner.Player.DragEnabled ? TouchZone : null, spawner.Player.Aim.strength, _events?.WindowSize ?? Vector2.One);
     }
 
     private bool OnButton(Vector2 point)

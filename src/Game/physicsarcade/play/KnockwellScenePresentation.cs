@@ -38,7 +38,11 @@ public sealed class KnockwellScenePresentation : IKnockwellPresentation
 
     public void CameraBump(Action done)
     {
-        if (Bump is { } bump)
+        if (Looks is { } looks)
+        {
+            looks.CameraBump(done);
+        }
+        else if (Bump is { } bump)
         {
             bump(done);
         }
