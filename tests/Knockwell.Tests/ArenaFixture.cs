@@ -41,6 +41,7 @@ internal sealed class ArenaFixture : IDisposable, ILevelProgressStream, ILevelCo
         Spawner = new PhysicsSpawner(physic ?? Physic, Templates, new KnockwellLinks(this, this, this, this, this)
         {
             StrikeAchievement = n => Strikes += n,
+            ObjectsAchievement = Objects.Add,
             BonusTheme = () => BonusThemes++,
         });
     }
@@ -58,6 +59,9 @@ internal sealed class ArenaFixture : IDisposable, ILevelProgressStream, ILevelCo
     public int Failed { get; private set; }
 
     public int Strikes { get; private set; }
+
+    /// <summary>What each turn's end submitted to the knocked-objects achievement.</summary>
+    public List<int> Objects { get; } = new();
 
     public int BonusThemes { get; private set; }
 

@@ -94,6 +94,23 @@ public sealed class SimulationRulesTests
         Assert.Equal(["platform 0", "start p1 1", "end p1 1", "platform 1", "start p2 1", "fail p2 1", "start p2 2", "end p2 2", "platform 2"], f.Rounds);
     }
 
+    [Fact]
+    public void Each_turn_counts_only_its_own_knocks_for_the_objects_achievement()
+    {
+        using var f = new ArenaFixture();
+        f.Load(0, Platform("p1", [Ref("crate", 0, 0), Ref("crate", 4.5f, 6f)]));
+        f.Settle(10);
+
+        f.Launch(new Vector2(0, 6));
+        f.RunTurn();
+        f.Settle(10);
+        f.Launch(new Vector2(-6, 1));
+        f.RunTurn();
+
+        // The first crate fell to the first ball; the miss knocked nothing and counts nothing.
+        Assert.Equal([1, 0], f.Objects);
+    }
+
     [Theory]
     [InlineData(0, 3)]
     [InlineData(2, 2)]

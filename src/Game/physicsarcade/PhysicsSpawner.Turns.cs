@@ -72,7 +72,10 @@ public sealed partial class PhysicsSpawner
             return;
         }
 
-        _links.ObjectsAchievement?.Invoke(_nbObjectToCollide - n);
+        // Objects knocked on earlier turns of the platform were counted at those turns' ends.
+        var knocked = _nbObjectToCollide - n;
+        _links.ObjectsAchievement?.Invoke(knocked - _knockedBeforeTurn);
+        _knockedBeforeTurn = knocked;
         if (_won)
         {
             Won(false);

@@ -49,6 +49,7 @@ public sealed partial class PhysicsSpawner : IGame<LevelDefinition, GameConfig>,
     private int _simulationStep;
     private int _currentPlatformIdx;
     private int _nbObjectToCollide;
+    private int _knockedBeforeTurn;
     private int _levelIndex;
     private LevelDefinition? _currentLevel;
     private bool _doTeleport;
@@ -275,6 +276,7 @@ public sealed partial class PhysicsSpawner : IGame<LevelDefinition, GameConfig>,
         _simulating = true;
         Clear();
         _nbObjectToCollide = 0;
+        _knockedBeforeTurn = 0;
         InstantiateLevel(level);
         _player.Init(level);
         if (level.objects.Length > 0)
