@@ -39,11 +39,11 @@ public sealed class PassLevelScreen
     {
         var (node, canvas, raycaster) = UiFactory.Canvas(root, "PassLevel");
         var content = UiFactory.Stretch(node, "Content").Node;
-        content.AddComponent(new Image { Color = new Color(20, 10, 50, 150) });
+        UiFactory.Background(content, "Sky", Palette.Purple, Palette.SkyBottom);
         var card = UiFactory.Panel(content, "Card", UiFactory.Center, new Vector2(0, 40), new Vector2(900, 980), Palette.Card, 64f).Node;
         UiFactory.LocalizedText(card, "Title", UiFactory.Top, new Vector2(0, -120), new Vector2(820, 140), l, "PassLevel/Title", 92f, Palette.CardText, outline: false);
-        UiFactory.LocalizedText(card, "Body", UiFactory.Top, new Vector2(0, -300), new Vector2(780, 180), l, "PassLevel/Body", 56f, Palette.CardText, outline: false).WordWrap = true;
-        UiFactory.Icon(card, "Skip", UiFactory.Center, new Vector2(0, 40), 200f, UiIcons.Forward, Palette.Purple);
+        UiFactory.LocalizedText(card, "Body", UiFactory.Top, new Vector2(0, -290), new Vector2(780, 170), l, "PassLevel/Body", 52f, Palette.CardText, outline: false).WordWrap = true;
+        UiFactory.Icon(card, "Skip", UiFactory.Center, new Vector2(0, -40), 150f, UiIcons.Forward, Palette.Purple);
         var pass = UiFactory.Button(card, "Pass", UiFactory.Bottom, new Vector2(0, 250), new Vector2(700, 200), Palette.Play, string.Empty, UiIcons.Play, 76f, Palette.PlayBottom);
         pass.Node.Find("Label")!.AddComponent(new LocalizedLabel(l, "PassLevel/Pass"));
         var noVideo = UiFactory.LocalizedText(card, "NoVideo", UiFactory.Bottom, new Vector2(0, 125), new Vector2(820, 60), l, "EndGame/NoVideo", 42f, Palette.Pink, outline: false);
