@@ -25,12 +25,14 @@ public class KnockwellScenarioTests
         f.StartLevel();
         Assert.Equal("x2", f.Scene.Resolve<KnockwellHud>().BallCounter!.Text);
         var first = f.Spawner.CurrentLevel!;
+        Assert.Equal(first.Name, f.Crashes.Metadata["levelInfo"]);
         f.Miss();
         f.RunUntil(() => f.Shown(ViewConstants.PassLevel), "the pass-level offer");
         f.Click(f.Gameboard.PassLevel!.Pass);
         f.WatchVideo();
         f.RunUntil(() => f.Spawner.CurrentPlatformIndex == 1, "the next platform");
         Assert.Contains(rounds, r => r.id == first.Uid && r.state == RoundData.State.Skip);
+        Assert.Equal(f.Spawner.CurrentLevel!.Name, f.Crashes.Metadata["levelInfo"]);
         Assert.Equal(ViewConstants.Gameboard, f.View);
 
         // The bonus platform takes one ball and completes the level whatever it knocks.

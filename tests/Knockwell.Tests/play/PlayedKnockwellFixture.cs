@@ -45,10 +45,13 @@ internal sealed class PlayedKnockwellFixture : IDisposable
             Gameplay = Gameboard,
             Customization = true,
             Ads = new AdSubstituteSettings { VideoSeconds = 1, InterstitialCloseAfterSeconds = 1, LoadSeconds = 0.2 },
+            CrashReporter = Crashes,
         }, new TestInstaller(Host, config));
         ReachHome();
         _subscriptions.Add(Scene.Resolve<IEndGameFlowEndedStream>().Subscribe(Results.Add));
     }
+
+    public RecordingCrashReporter Crashes { get; } = new();
 
     public PreferenceStore Plain { get; }
 
@@ -173,6 +176,14 @@ internal sealed class PlayedKnockwellFixture : IDisposable
 
         Shell.Dispose();
         Host.Dispose();
+    }
+
+    /// <summary>Keeps the crash reporter's metadata as the game set it last.</summary>
+    internal sealed class RecordingCrashReporter : Analytics.ICrashReporter
+    {
+        public Dictionary<string, string> Metadata { get; } = new(StringComparer.Ordinal);
+
+        public void SetUserMetadata(string name, string value) => Metadata[name] = value;
     }
 
     private sealed class TestInstaller(GameHost host, ApplicationConfig config) : Installer
