@@ -44,6 +44,8 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
     /// <summary>Where the shop's current ball skin and worn item sit on the ball.</summary>
     public KnockwellBallSkin? Skin { get; private set; }
 
+    public (Node Skin, Node Worn)? CustomizationRoots => Skin is { } skin ? (skin.SkinRoot, skin.WornRoot) : null;
+
     public Engine.Audio.AudioSystem? Audio { get; init; }
 
     public KnockwellSounds? Sounds { get; init; }

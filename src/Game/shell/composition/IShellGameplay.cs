@@ -28,6 +28,12 @@ public interface IShellGameplay
     /// <summary>True while a level waits for the player's first touch on the shown gameboard.</summary>
     bool WaitingForStart { get; }
 
+    /// <summary>
+    /// Where the current ball skin and worn item are put on the played ball, once <see cref="Build"/>
+    /// made the scene; none when the gameplay shows no skins.
+    /// </summary>
+    (Node Skin, Node Worn)? CustomizationRoots => null;
+
     /// <summary>Puts the gameplay's scene under the game scene and returns the gameboard's camera.</summary>
     Camera Build(Node scene);
 
