@@ -68,8 +68,9 @@ public class LevelLifecycleTests
     [InlineData(ViewConstants.EndOfGameFailed, true)]
     [InlineData(ViewConstants.Popups, false)]
     [InlineData(ViewConstants.Rewarded, false)]
+    [InlineData(ViewConstants.PassLevel, false)]
     [InlineData(98, false)]
-    public void Entering_the_gameboard_begins_an_attempt_unless_coming_back_from_a_popup_the_rewarded_screen_or_98(int from, bool begins)
+    public void Entering_the_gameboard_begins_an_attempt_unless_coming_back_from_a_popup_the_rewarded_screen_the_pass_offer_or_98(int from, bool begins)
     {
         using var f = new StreamsFixture();
         var views = new System.Reactive.Subjects.Subject<ViewChangeData>();

@@ -8,7 +8,7 @@ namespace Orvane.Flow;
 
 /// <summary>
 /// An attempt begins each time the gameboard is entered, except on the way back from a popup,
-/// the rewarded screen or view 98; each begin counts one attempt at the level.
+/// the rewarded screen, the pass-level offer or view 98; each begin counts one attempt at the level.
 /// </summary>
 public sealed class LevelBeginStream : SharedStream<LevelStartData>, ILevelBeginStream
 {
@@ -21,5 +21,5 @@ public sealed class LevelBeginStream : SharedStream<LevelStartData>, ILevelBegin
     }
 
     public static bool IsAttempt(ViewChangeData change) =>
-        change.viewIn == ViewConstants.Gameboard && change.viewOut is not (98 or ViewConstants.Popups or ViewConstants.Rewarded);
+        change.viewIn == ViewConstants.Gameboard && change.viewOut is not (98 or ViewConstants.Popups or ViewConstants.Rewarded or ViewConstants.PassLevel);
 }
