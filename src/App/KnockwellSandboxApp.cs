@@ -78,6 +78,19 @@ public static class KnockwellSandboxApp
             return SandboxApp.Bench(host, () => sandbox.Results, frames);
         }
 
+        if (options.Shots is { } folder && !options.Headless)
+        {
+            var shots = new KnockwellSandboxShots(host, sandbox, folder);
+            host.EveryUpdate.Subscribe(_ =>
+            {
+                shots.Frame(host.Time.DeltaTime);
+                if (shots.AllTaken && options.Frames is null)
+                {
+                    host.Quit();
+                }
+            });
+        }
+
         if (!SandboxApp.RunWithScreenshot(host, backend, options))
         {
             return 1;

@@ -37,6 +37,17 @@ public sealed class ArenaViewTests
     }
 
     [Fact]
+    public void The_two_ends_of_a_teleporter_share_a_colour()
+    {
+        using var scene = new ViewScene("kw04");
+        scene.Frames(2);
+
+        var ends = scene.View.Looks.Values.Where(static l => l.Look == KnockwellLook.Teleporter).ToList();
+        Assert.Equal(2, ends.Count);
+        Assert.Equal(ends[0].Tint, ends[1].Tint);
+    }
+
+    [Fact]
     public void A_touched_object_turns_to_the_touched_colour_and_the_others_keep_theirs()
     {
         using var scene = new ViewScene("kw02");

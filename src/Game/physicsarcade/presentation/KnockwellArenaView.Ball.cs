@@ -110,7 +110,7 @@ public sealed partial class KnockwellArenaView
             var age = Math.Clamp(explosion._timing / (float)lifetime, 0f, 1f);
             blast.Transform.LocalPosition = explosion.collider.Position;
             blast.Transform.LocalScale = explosion.renderer;
-            blast.Material.Color = new Color(255, 255, 255, (byte)(200 * (1f - age)));
+            blast.Material.Color = new Color(255, 255, 255, (byte)(150 * (1f - age)));
         }
     }
 }

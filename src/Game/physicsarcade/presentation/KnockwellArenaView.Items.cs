@@ -7,6 +7,8 @@ public sealed partial class KnockwellArenaView
     // How long a knocked object takes to shrink away once its removal effect has played.
     private float VanishTime => _physic is { } c ? MathF.Max(0.1f, c.TouchedEffectPrecede * c.FixedTime) : 0.3f;
 
+    private static readonly Quaternion CoinLean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50f * MathF.PI / 180f);
+
     private void PresentItems(PhysicsSpawner spawner, float dt)
     {
         var spawned = spawner.Spawned;
@@ -106,11 +108,11 @@ public sealed partial class KnockwellArenaView
         switch (look.Look)
         {
             case KnockwellLook.Item when look.Visual is { } coin:
-                // A glint runs over the coins now and then.
-                look.Parts[0].material.LerpColor = Color.White;
-                look.Parts[0].material.SetFloat("_ColorLerp", 0.18f + (0.3f * MathF.Max(0f, MathF.Sin((_clock * 4f) + look.Node.Transform.LocalPosition.Z))));
+                // The coin leans back to face the camera and rocks from side to side, a glint running over it.
+                look.Parts[0].material.LerpColor = new Color(255, 246, 190);
+                look.Parts[0].material.SetFloat("_ColorLerp", 0.45f * MathF.Max(0f, MathF.Sin((_clock * 4f) + look.Node.Transform.LocalPosition.Z)));
                 coin.Transform.LocalPosition = new Vector3(0, 0.08f * MathF.Sin((_clock * 3f) + look.Node.Transform.LocalPosition.X), 0);
-                coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _clock * 2.4f);
+                coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f * MathF.Sin(_clock * 2.2f)) * CoinLean;
                 break;
             case KnockwellLook.Teleporter when look.Visual is { } swirl:
                 swirl.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_clock * 3f);

@@ -66,11 +66,16 @@ public sealed partial class KnockwellArenaView
             look.Colour = -1;
         }
 
+        // Every look first, so a teleporter can hand its colour to the other end.
         var spawned = spawner.Spawned;
         for (var i = 0; i < spawned.Count; i++)
         {
-            var look = LookOf(spawned[i]);
-            Configure(look, spawner, ref crates, ref pairs);
+            LookOf(spawned[i]);
+        }
+
+        for (var i = 0; i < spawned.Count; i++)
+        {
+            Configure(_looks[spawned[i]], spawner, ref crates, ref pairs);
         }
     }
 
@@ -164,7 +169,7 @@ public sealed partial class KnockwellArenaView
                 break;
             case KnockwellLook.Item:
                 look.Renderer.Enabled = false;
-                look.Visual = look.AddPart(Shared(kind, size, () => KnockwellMeshes.Coin(size.X / 2, palette.Item)));
+                look.Visual = look.AddPart(Shared(kind, size, () => KnockwellMeshes.Coin(size.X * 0.6f, palette.Item)));
                 look.ShadowRadius = 0.5f * size.X;
                 break;
             case KnockwellLook.Teleporter:

@@ -56,8 +56,10 @@ public static class KnockwellMeshes
     /// A solid of revolution about the up axis, centred on the origin: the profile gives (height 0..1,
     /// radius factor, colour) from bottom to top; both ends are closed.
     /// </summary>
-    public static Mesh Lathe(string name, float radius, float height, IReadOnlyList<(float y, float r, Color color)> profile, int sides = 18)
+    public static Mesh Lathe(string name, float radius, float height, IReadOnlyList<(float y, float r, Color color)> profile, int sides = 18, bool standing = true)
     {
+        // Only what stands on the floor darkens towards its foot.
+        var foot = standing ? FootShade : 1f;
         var b = new MeshBuilder();
         var bottom = -height / 2;
         for (var k = 0; k + 1 < profile.Count; k++)
@@ -75,8 +77,8 @@ public static class KnockwellMeshes
                 var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
                 var n0 = Vector3.Normalize(d0 + new Vector3(0, slope, 0));
                 var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
-                var s0 = Shade(c0, Foot(p0y, bottom, height));
-                var s1 = Shade(c0, Foot(p1y, bottom, height));
+                var s0 = standing ? Shade(c0, Foot(p0y, bottom, height)) : c0;
+                var s1 = standing ? Shade(c0, Foot(p1y, bottom, height)) : c0;
                 var v0 = b.Vertex((d0 * r0 * radius) + new Vector3(0, p0y, 0), n0, s0);
                 var v1 = b.Vertex((d1 * r0 * radius) + new Vector3(0, p0y, 0), n1, s0);
                 var v2 = b.Vertex((d1 * r1 * radius) + new Vector3(0, p1y, 0), n1, s1);
@@ -85,7 +87,7 @@ public static class KnockwellMeshes
             }
         }
 
-        Cap(b, profile[0].r * radius, bottom, -Vector3.UnitY, Shade(profile[0].color, FootShade), sides);
+        Cap(b, profile[0].r * radius, bottom, -Vector3.UnitY, Shade(profile[0].color, foot), sides);
         Cap(b, profile[^1].r * radius, bottom + height, Vector3.UnitY, profile[^1].color, sides);
         return b.ToMesh(name);
     }
@@ -146,8 +148,9 @@ public static class KnockwellMeshes
     /// <summary>A coin standing on its edge, facing +Z.</summary>
     public static Mesh Coin(float radius, Color color)
     {
-        var rim = Shade(color, 0.8f);
-        var coin = Lathe("Coin", radius, radius * 0.3f, [(0f, 0.8f, rim), (0.15f, 1f, rim), (0.85f, 1f, rim), (1f, 0.8f, Color.Lerp(color, Color.White, 0.3f))], 20);
+        var rim = Shade(color, 0.78f);
+        var face = Color.Lerp(color, new Color(255, 240, 120), 0.35f);
+        var coin = Lathe("Coin", radius, radius * 0.3f, [(0f, 0.8f, face), (0.15f, 1f, rim), (0.85f, 1f, rim), (1f, 0.8f, face)], 20, standing: false);
         return Turned(coin, Matrix4x4.CreateRotationX(MathF.PI / 2));
     }
 

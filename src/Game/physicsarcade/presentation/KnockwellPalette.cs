@@ -49,7 +49,7 @@ public sealed record KnockwellPalette
     /// <summary>One colour per teleporter pair, in turn, so linked ends match and pairs differ.</summary>
     public IReadOnlyList<Color> Teleporters { get; init; } = [new(150, 90, 255), new(40, 200, 255), new(255, 90, 200)];
 
-    public Color Item { get; init; } = new(255, 208, 40);
+    public Color Item { get; init; } = new(255, 186, 0);
 
     /// <summary>Crates take these in turn, so neighbours in a row differ.</summary>
     public IReadOnlyList<Color> Crates { get; init; } = [new(255, 96, 96), new(70, 170, 255), new(255, 176, 40), new(130, 214, 70), new(186, 110, 255)];

@@ -23,6 +23,8 @@ public sealed class KnockwellSandboxOverlay
         _platform = Text("Platform", new Vector2(24, 40), new Vector2(0, 0.5f), 36, Color.White);
         _score = Text("Score", new Vector2(UiCanvas.DefaultReference.X / 2, 44), new Vector2(0.5f, 0.5f), 64, Color.White);
         _balls = Text("Balls", new Vector2(UiCanvas.DefaultReference.X - 24, 40), new Vector2(1, 0.5f), 48, new Color(255, 236, 120));
+        // The top line reads against the sky without an outline, which costs a draw per direction.
+        _platform.Outline = _score.Outline = _balls.Outline = null;
         for (var i = 0; i < _problem.Length; i++)
         {
             _problem[i] = Text("Problem" + i.ToString(CultureInfo.InvariantCulture), new Vector2(24, (UiCanvas.DefaultReference.Y * 0.78f) + (i * 34)), new Vector2(0, 0.5f), 28, new Color(255, 200, 120));
