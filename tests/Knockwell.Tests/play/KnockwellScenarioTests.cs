@@ -20,6 +20,8 @@ public class KnockwellScenarioTests
         using var f = new PlayedKnockwellFixture(Defaults);
         var rounds = new List<RoundData>();
         using var _ = f.Scene.Resolve<IRoundEventStream>().Subscribe(rounds.Add);
+        var vibrations = new List<HapticTypes>();
+        using var __ = f.Scene.Resolve<IUserWantsToUseVibration>().Subscribe(vibrations.Add);
 
         // Level 1: a missed ball brings the offer; its video passes the platform.
         f.StartLevel();
@@ -32,6 +34,7 @@ public class KnockwellScenarioTests
         f.WatchVideo();
         f.RunUntil(() => f.Spawner.CurrentPlatformIndex == 1, "the next platform");
         Assert.Contains(rounds, r => r.id == first.Uid && r.state == RoundData.State.Skip);
+        Assert.Contains(HapticTypes.Success, vibrations);
         Assert.Equal(f.Spawner.CurrentLevel!.Name, f.Crashes.Metadata["levelInfo"]);
         Assert.Equal(ViewConstants.Gameboard, f.View);
 

@@ -15,25 +15,30 @@ public sealed class UserWantsToUseVibration : SimpleStream<HapticTypes>, IUserWa
 
     public UserWantsToUseVibration(IObservable<Unit> frames)
     {
-        (bool Flush, HapticTypes? Pending) state = (false, null);
-        SetObservable(Observable.Merge(
-                frames.Select(static _ => (HapticTypes?)null),
-                _requests.Select(static r => (HapticTypes?)r))
-            .Select(input =>
-            {
-                if (input is null)
+        // Each subscriber keeps its own merge state: shared, the first subscriber's flush would
+        // leave nothing for the others.
+        SetObservable(Observable.Defer(() =>
+        {
+            (bool Flush, HapticTypes? Pending) state = (false, null);
+            return Observable.Merge(
+                    frames.Select(static _ => (HapticTypes?)null),
+                    _requests.Select(static r => (HapticTypes?)r))
+                .Select(input =>
                 {
-                    state = state.Flush ? (false, null) : (true, state.Pending);
-                }
-                else
-                {
-                    state = (false, state.Pending is { } p ? Merge(p, input.Value) : input.Value);
-                }
+                    if (input is null)
+                    {
+                        state = state.Flush ? (false, null) : (true, state.Pending);
+                    }
+                    else
+                    {
+                        state = (false, state.Pending is { } p ? Merge(p, input.Value) : input.Value);
+                    }
 
-                return state;
-            })
-            .Where(static s => s.Flush && s.Pending is not null)
-            .Select(static s => s.Pending!.Value));
+                    return state;
+                })
+                .Where(static s => s.Flush && s.Pending is not null)
+                .Select(static s => s.Pending!.Value);
+        }));
     }
 
     public void Light() => _requests.OnNext(HapticTypes.LightImpact);

@@ -37,6 +37,24 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Every_subscriber_sees_each_played_request()
+    {
+        var frames = new Subject<Unit>();
+        var requests = new UserWantsToUseVibration(frames);
+        var first = new List<HapticTypes>();
+        var second = new List<HapticTypes>();
+        using var a = requests.Subscribe(first.Add);
+        using var b = requests.Subscribe(second.Add);
+
+        requests.Success();
+        frames.OnNext(Unit.Default);
+        frames.OnNext(Unit.Default);
+
+        Assert.Equal([HapticTypes.Success], first);
+        Assert.Equal([HapticTypes.Success], second);
+    }
+
+    [Fact]
     public void With_vibration_off_requests_are_merged_but_nothing_plays()
     {
         var frames = new Subject<Unit>();
