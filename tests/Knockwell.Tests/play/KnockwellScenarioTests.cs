@@ -68,4 +68,31 @@ public class KnockwellScenarioTests
         Assert.Equal("x2", f.Scene.Resolve<KnockwellHud>().BallCounter!.Text);
         Assert.Equal(0, f.Spawner.CurrentPlatformIndex);
     }
+
+    [Fact]
+    public void Escape_while_a_ball_rolls_pauses_the_arena_and_resume_counts_down_before_it_moves_on()
+    {
+        using var f = new PlayedKnockwellFixture();
+        f.StartLevel();
+        var pause = f.Scene.Resolve<Orvane.Shell.PauseController>();
+        f.Drag(f.Backend.ScreenSize / 2, new System.Numerics.Vector2(0, 200));
+        Assert.True(f.Spawner.Launched);
+        f.Frame(3);
+
+        f.Backend.QueueInput(i => { i.KeyDown(Engine.Input.Key.Escape); });
+        f.Frame();
+        f.Backend.QueueInput(i => { i.KeyUp(Engine.Input.Key.Escape); });
+        f.Frame();
+        Assert.True(pause.Pause.IsOpen);
+        var step = f.Spawner.SimulationStep;
+        f.Frame(60);
+        Assert.Equal(step, f.Spawner.SimulationStep);
+
+        f.Click(pause.Pause.Primary);
+        f.Frame(30);
+        Assert.Equal(step, f.Spawner.SimulationStep);
+        Assert.Equal("3", pause.Countdown);
+        f.RunUntil(() => f.Spawner.SimulationStep > step, "the ball to roll on after the countdown", 60 * 5);
+    }
 }
+
