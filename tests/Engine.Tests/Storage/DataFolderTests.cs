@@ -20,6 +20,14 @@ public sealed class DataFolderTests
         Assert.Equal(expected, folder);
     }
 
+    [Theory]
+    [InlineData("/xdg", "/xdg/knockwell")]
+    [InlineData(null, "/home/ann/.local/share/knockwell")]
+    public void Another_game_keeps_its_own_folder_beside_the_first(string? xdg, string expected)
+    {
+        Assert.Equal(expected, DataFolder.Locate(null, name => name == "XDG_DATA_HOME" ? xdg : null, Home, "knockwell"));
+    }
+
     [Fact]
     public void A_relative_override_is_taken_from_the_working_folder()
     {
