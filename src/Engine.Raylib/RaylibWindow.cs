@@ -14,6 +14,7 @@ namespace Engine.RaylibBackend;
 public sealed class RaylibWindow : IDisposable
 {
     private readonly FullscreenShortcut _fullscreen = new();
+    private readonly RaylibGamepads _pads = new();
     private bool _everFocused;
     private string? _screenshotPath;
 
@@ -95,6 +96,9 @@ public sealed class RaylibWindow : IDisposable
         {
             input.PointerUp(position);
         }
+
+        input.Scroll(Raylib.GetMouseWheelMove());
+        _pads.Poll(input);
     }
 
     public void BeginFrame() => Raylib.BeginDrawing();

@@ -9,7 +9,7 @@ namespace Engine.Input;
 /// game reads held keys, edges (pressed or released this frame), the pointer and its events, and
 /// the back key (Escape) as its own stream.
 /// </summary>
-public sealed class InputState : IDisposable
+public sealed partial class InputState : IDisposable
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
@@ -27,6 +27,9 @@ public sealed class InputState : IDisposable
     public bool PointerPressed { get; private set; }
 
     public bool PointerReleased { get; private set; }
+
+    /// <summary>Wheel notches turned this frame, positive for scrolling up.</summary>
+    public float ScrollDelta { get; private set; }
 
     /// <summary>The pointer events of this frame, in order.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
@@ -53,7 +56,9 @@ public sealed class InputState : IDisposable
         _pointerEvents.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        ScrollDelta = 0f;
         _backThisFrame = false;
+        BeginPadFrame();
     }
 
     public void KeyDown(Key key)
@@ -85,9 +90,20 @@ public sealed class InputState : IDisposable
 
     public void PointerUp(Vector2 position) => AddPointer(new PointerEvent(PointerEventKind.Up, position));
 
+    /// <summary>The mouse wheel turned this frame: positive away from the player (scroll up).</summary>
+    public void Scroll(float amount)
+    {
+        if (float.IsFinite(amount))
+        {
+            ScrollDelta += amount;
+        }
+    }
+
     /// <summary>Delivers this frame's back key and pointer events to the streams.</summary>
     internal void Dispatch()
     {
+        EndPadFrame();
+        DispatchPads();
         foreach (var e in _pointerEvents)
         {
             _pointer.OnNext(e);
@@ -122,5 +138,6 @@ public sealed class InputState : IDisposable
     {
         _back.Dispose();
         _pointer.Dispose();
+        _gamepads.Dispose();
     }
 }

@@ -4,7 +4,7 @@ using System.Reactive.Subjects;
 namespace Engine.Ui;
 
 /// <summary>A control that reports clicks while it is interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler, IDisposable
+public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler, IDisposable
 {
     private readonly Subject<Unit> _click = new();
 
@@ -29,4 +29,6 @@ public sealed class Button : Selectable, IPointerClickHandler, IDisposable
     }
 
     protected internal override void OnDestroy() => Dispose();
+
+    public void OnSubmit() => Click();
 }

@@ -42,6 +42,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsPressed => _pressed;
 
+    /// <summary>False for controls the keyboard and pad skip (a drag area standing in for the gameboard).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Where the focus starts on its screen (the main action), before any other control.</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>Interactable, enabled and not inside a non-interactable group.</summary>
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.InteractableAt(Node);
 

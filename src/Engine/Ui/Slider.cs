@@ -7,7 +7,7 @@ namespace Engine.Ui;
 /// A horizontal value between a minimum and a maximum, set by pressing and dragging along it.
 /// The fill spans from the left to the value and the handle sits at the value.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandler, IDisposable
+public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDragHandler, IFocusMoveHandler, IDisposable
 {
     private readonly Subject<float> _changed = new();
     private readonly Subject<PointerEventData> _down = new();
@@ -24,6 +24,9 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDr
     public float MaxValue { get; set; } = 1f;
 
     public bool WholeNumbers { get; set; }
+
+    /// <summary>False when the slider stands for something else (a switch) and left and right should move the focus instead.</summary>
+    public bool AdjustsWithKeys { get; set; } = true;
 
     /// <summary>The element stretched from the left edge to the value.</summary>
     public RectTransform? FillRect { get; set; }
@@ -91,6 +94,19 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IEndDr
 
     public void OnEndDrag(PointerEventData eventData)
     {
+    }
+
+    /// <summary>Left and right step the value by a twentieth (or one, for whole numbers); up and down leave it.</summary>
+    public bool OnFocusMove(int dx, int dy)
+    {
+        if (dx == 0 || !AdjustsWithKeys || !IsInteractable())
+        {
+            return false;
+        }
+
+        var step = WholeNumbers ? 1f : (MaxValue - MinValue) / 20f;
+        Value += dx * step;
+        return true;
     }
 
     private void Set(float value, bool notify)

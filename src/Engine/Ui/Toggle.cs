@@ -3,7 +3,7 @@ using System.Reactive.Subjects;
 namespace Engine.Ui;
 
 /// <summary>An on/off control flipped by a click; <see cref="Graphic"/> shows only while it is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler, IDisposable
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler, IDisposable
 {
     private readonly Subject<bool> _changed = new();
     private bool _isOn;
@@ -27,6 +27,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IDisposable
             IsOn = !IsOn;
         }
     }
+
+    public void OnSubmit() => OnPointerClick(new PointerEventData());
 
     private void Set(bool value, bool notify)
     {

@@ -10,7 +10,7 @@ namespace Orvane.Common.UI;
 /// An on/off switch made of a slider: a tap flips it, a drag past 0.3 goes to the nearer end,
 /// and the knob snaps there on real time. The backgrounds and icons cross-fade with the value.
 /// </summary>
-public sealed class ImprovedToggle : Component
+public sealed class ImprovedToggle : Component, ISubmitHandler
 {
     private readonly Subject<Unit> _minValueMessage = new();
     private readonly Subject<Unit> _maxValueMessage = new();
@@ -25,6 +25,7 @@ public sealed class ImprovedToggle : Component
     public ImprovedToggle(Slider slider)
     {
         _slider = slider;
+        _slider.AdjustsWithKeys = false;
     }
 
     private readonly Slider _slider;
@@ -61,6 +62,18 @@ public sealed class ImprovedToggle : Component
         _startingValue = _targetValue = end;
         _slider.SetValueWithoutNotify(end);
         UpdateColors();
+    }
+
+    /// <summary>Enter, Space or a pad's A on the focused switch flips it, as a tap does.</summary>
+    public void OnSubmit()
+    {
+        if (!_slider.IsInteractable())
+        {
+            return;
+        }
+
+        PointerDown();
+        PointerUp();
     }
 
     protected override void Awake()

@@ -329,7 +329,8 @@ public sealed class AdSubstituteView(LocalizationManager localization) : Compone
         _bannerRect = UiFactory.Stretch(root, "Banner");
         _banner = _bannerRect.Node;
         var image = _banner.AddComponent(new Image { Color = new Color(255, 250, 235), GradientBottom = new Color(255, 232, 190) });
-        _bannerButton = _banner.AddComponent(new Button { TargetGraphic = image });
+        // Keys and pads never land on the banner: a stray Enter must not open an ad.
+        _bannerButton = _banner.AddComponent(new Button { TargetGraphic = image, Focusable = false });
         var tag = UiFactory.Rect(_banner, "Tag", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(170, 60)).Node;
         tag.AddComponent(new Image { Color = Palette.Play, CornerRadius = 14f, RaycastTarget = false });
         UiFactory.LocalizedText(tag, "Text", UiFactory.Center, Vector2.Zero, new Vector2(160, 54), _localization, "Ads/Tag", 34f, Palette.CardText, outline: false);

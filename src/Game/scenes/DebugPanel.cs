@@ -80,6 +80,7 @@ public sealed class DebugPanel : Component
         PlusButton = UiFactory.Button(card, "Plus", UiFactory.Center, new Vector2(70, 20), new Vector2(120, 110), Palette.Blue, "+", fontSize: 72f);
         JumpButton = UiFactory.Button(card, "Jump", UiFactory.Center, new Vector2(290, 20), new Vector2(250, 110), Palette.Play, string.Empty, fontSize: 52f, bottom: Palette.PlayBottom);
         JumpButton.Node.Find("Label")!.AddComponent(new LocalizedLabel(l, "Debug/Jump"));
+        JumpButton.FocusFirst = true;
         StopAdsButton = UiFactory.Button(card, "StopAds", UiFactory.Bottom, new Vector2(0, 80), new Vector2(600, 100), Palette.Pink, string.Empty, fontSize: 48f);
         _stopAds = StopAdsButton.Node.GetComponentsInChildren<Label>(true).FirstOrDefault();
         MinusButton.OnClickAsObservable().Subscribe(_ => Change(-1));

@@ -76,6 +76,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         }
         LoadGame = Boot.Root.AddComponent(new LoadGame(host, config, Application.Resolve<IAttributionClient>(), Application.Resolve<GDPR>(), Boot.Elements, this));
         Config = config;
+        _disposable.Add(DesktopComposition.AttachShell(this, host));
     }
 
     public ApplicationConfig Config { get; }
@@ -280,6 +281,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         _disposable.Add(Application.Resolve<ClipboardUrlOpener>().Unopened.Subscribe(address =>
             Notifications.ShowNotification(Localization.Format("Notice/AddressCopied", address), UiSprite.Icon(UiIcons.Mail), true)));
 
+        _disposable.Add(DesktopComposition.AttachGame(this, Application.Resolve<FocusNavigator>()));
         Log.Info("Game scene ready");
     }
 

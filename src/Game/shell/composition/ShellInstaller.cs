@@ -64,5 +64,6 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.BindInstance(shake).As<IScreenShake>();
         binder.Bind<ShakeVibration>().As<IVibrationPlugin>();
         binder.Bind(_ => new UiEventSystem(host));
+        binder.Bind(ctx => new FocusNavigator(host, ctx.Resolve<UiEventSystem>()));
     }
 }

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Engine.Ui;
+
+/// <summary>Which controls can take the focus and which one lies in a direction.</summary>
+public sealed partial class FocusNavigator
+{
+    // A control across the direction costs this much more per unit than one straight ahead.
+    private const float CrossWeight = 2f;
+
+    /// <summary>The controls that can take the focus now, in no particular order.</summary>
+    public IReadOnlyList<Selectable> Candidates()
+    {
+        Collect();
+        return _candidates.ToList();
+    }
+
+    /// <summary>
+    /// True when a click at the control would reach it: it is interactable, on a canvas taking
+    /// clicks, and nothing covers it. A control scrolled out of its list counts when the list
+    /// itself can be reached, since the focus scrolls it back.
+    /// </summary>
+    public bool Reachable(Selectable selectable)
+    {
+        if (selectable.Node.IsDestroyed || !selectable.Focusable || !selectable.IsInteractable()
+            || selectable.Node.GetComponent<RectTransform>() is not { } rect || Canvas.Of(selectable.Node) is not { } canvas)
+        {
+            return false;
+        }
+
+        canvas.SetWindowSize(_events.WindowSize);
+        var area = rect.WorldRect;
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            return false;
+        }
+
+        var probe = area.Center;
+        Node owner = selectable.Node;
+        if (MaskAbove(selectable.Node) is { } mask)
+        {
+            var view = mask.GetComponent<RectTransform>()!.WorldRect;
+            var min = Vector2.Max(area.Min, view.Min);
+            var max = Vector2.Min(area.Max, view.Max);
+            if (min.X < max.X && min.Y < max.Y)
+            {
+                probe = (min + max) / 2f;
+            }
+            else
+            {
+                probe = view.Center;
+                owner = mask;
+            }
+        }
+
+        var hit = _events.Raycast(canvas.Scaler.ToWindow(probe));
+        for (var n = hit?.Node; n is not null; n = n.Parent)
+        {
+            if (n == owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The control the focus goes to from <paramref name="from"/> in a direction (window axes, y down), or null.</summary>
+    public Selectable? Nearest(Selectable from, Vector2 direction)
+    {
+        Collect();
+        var a = WindowRect(from);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in _candidates)
+        {
+            if (candidate == from)
+            {
+                continue;
+            }
+
+            var b = WindowRect(candidate);
+            var ahead = Vector2.Dot(b.Center - a.Center, direction);
+            if (ahead <= 1f)
+            {
+                continue;
+            }
+
+            // The gap along the direction between facing edges, and the gap across it (0 when
+            // the two overlap across), so a control in line wins over a nearer one off to a side.
+            var along = direction.X != 0 ? Gap(a.X, a.X + a.Width, b.X, b.X + b.Width) : Gap(a.Y, a.Y + a.Height, b.Y, b.Y + b.Height);
+            var across = direction.X != 0 ? Gap(a.Y, a.Y + a.Height, b.Y, b.Y + b.Height) : Gap(a.X, a.X + a.Width, b.X, b.X + b.Width);
+            var offCentre = MathF.Abs(Vector2.Dot(b.Center - a.Center, new Vector2(direction.Y, direction.X)));
+            var score = along + (across * CrossWeight) + (offCentre * 0.01f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// Where a screen starts: a control marked <see cref="Selectable.FocusFirst"/>, else the
+    /// largest (a screen's main action is its biggest button), the higher one first on a tie.
+    /// </summary>
+    public Selectable? FirstFocus(IReadOnlyList<Selectable> candidates)
+    {
+        Selectable? best = null;
+        var bestArea = -1f;
+        var bestTop = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            var r = WindowRect(candidate);
+            var area = (candidate.FocusFirst ? 1e12f : 0f) + (r.Width * r.Height);
+            if (area > bestArea + 0.5f || (MathF.Abs(area - bestArea) <= 0.5f && r.Y < bestTop))
+            {
+                best = candidate;
+                bestArea = area;
+                bestTop = r.Y;
+            }
+        }
+
+        return best;
+    }
+
+    private void Collect()
+    {
+        _candidates.Clear();
+        foreach (var selectable in _host.World.FindAll<Selectable>())
+        {
+            if (Reachable(selectable))
+            {
+                _candidates.Add(selectable);
+            }
+        }
+    }
+
+    // Rows top to bottom (controls whose centres are within half a height count as one row),
+    // left to right inside a row.
+    private void SortReadingOrder(List<Selectable> list)
+    {
+        var rects = list.ToDictionary(s => s, WindowRect);
+        list.Sort((p, q) => rects[p].Center.Y.CompareTo(rects[q].Center.Y));
+        var start = 0;
+        while (start < list.Count)
+        {
+            var first = rects[list[start]];
+            var end = start + 1;
+            while (end < list.Count && rects[list[end]].Center.Y - first.Center.Y <= first.Height / 2f)
+            {
+                end++;
+            }
+
+            list.Sort(start, end - start, Comparer<Selectable>.Create((p, q) => rects[p].Center.X.CompareTo(rects[q].Center.X)));
+            start = end;
+        }
+    }
+
+    // The control's rectangle in window pixels, y down, (X, Y) its top-left corner.
+    private UiRect WindowRect(Selectable selectable)
+    {
+        var canvas = Canvas.Of(selectable.Node)!;
+        canvas.SetWindowSize(_events.WindowSize);
+        var r = selectable.Node.GetComponent<RectTransform>()!.WorldRect;
+        var topLeft = canvas.Scaler.ToWindow(new Vector2(r.X, r.Y + r.Height));
+        var scale = canvas.Scaler.Scale;
+        return new UiRect(topLeft.X, topLeft.Y, r.Width * scale, r.Height * scale);
+    }
+
+    private static float Gap(float a0, float a1, float b0, float b1) => MathF.Max(0f, MathF.Max(b0 - a1, a0 - b1));
+
+    private static Node? MaskAbove(Node node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<RectMask>() is { Enabled: true } && n.GetComponent<RectTransform>() is not null)
+            {
+                return n;
+            }
+        }
+
+        return null;
+    }
+
+    // A control inside a scrolling list is brought into its viewport, with a little room.
+    private static void ScrollIntoView(Selectable target)
+    {
+        for (var n = target.Node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollRect>() is not { Content: { } content, Vertical: true } scroll)
+            {
+                continue;
+            }
+
+            var view = (scroll.Viewport ?? n.GetComponent<RectTransform>())?.WorldRect;
+            if (view is not { } v)
+            {
+                return;
+            }
+
+            const float room = 40f;
+            var r = target.Node.GetComponent<RectTransform>()!.WorldRect;
+            var shift = 0f;
+            if (r.Max.Y > v.Max.Y - room)
+            {
+                shift = v.Max.Y - room - r.Max.Y;
+            }
+            else if (r.Min.Y < v.Min.Y + room)
+            {
+                shift = v.Min.Y + room - r.Min.Y;
+            }
+
+            content.AnchoredPosition += new Vector2(0, shift);
+            scroll.Clamp();
+            return;
+        }
+    }
+}
