@@ -185,6 +185,15 @@ public static class GameApp
             MusicSource = new AudioSoundSource(audio, sounds.All, music: true),
         }, new ApplicationInstaller(host, config, audio, sounds, analytics));
         DebugPanel.Attach(host, shell, debug);
+        // The window comes back where the player left it, unless the command line names a size.
+        var desktop = shell.Application.Resolve<Orvane.Shell.DesktopSettings>();
+        using var windowKeeper = backend is RaylibBackend
+            ? new WindowStateKeeper(new RaylibWindowControl(), shell.Application.Resolve<Engine.Storage.IPreferenceStore>(), host) { KeepPortrait = () => desktop.KeepPortrait }
+            : null;
+        if (options.Window is null)
+        {
+            windowKeeper?.Restore();
+        }
         using var driver = scripted is null ? null : new AutoplayDriver(host, shell, played, scripted, options.Levels ?? int.MaxValue, options.AutoplayVideos);
         if (driver is not null)
         {
@@ -240,6 +249,8 @@ public static class GameApp
             Log.Error("The screenshot was not written: " + screenshot);
             return 1;
         }
+
+        windowKeeper?.Save();
 
         // Gains granted without an immediate save (diamonds, coin credits) are kept on a clean exit.
         shell.GameScene?.Resolve<UserLoginController>().User?.SaveData();

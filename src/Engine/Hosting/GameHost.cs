@@ -62,6 +62,12 @@ public sealed class GameHost : IFrameRateTarget, IDisposable
 
     public bool IsPaused => _paused;
 
+    /// <summary>False when the player wants the game to run on behind other windows: then only minimising pauses it.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>True while another window has the keyboard.</summary>
+    public bool FocusLost => !_backend.IsFocused;
+
     public int TargetFrameRate
     {
         get => _targetFrameRate;
@@ -156,7 +162,7 @@ public sealed class GameHost : IFrameRateTarget, IDisposable
 
     private void UpdatePause()
     {
-        var paused = !_backend.IsFocused || _backend.IsMinimized;
+        var paused = (PauseOnFocusLoss && !_backend.IsFocused) || _backend.IsMinimized;
         if (paused != _paused)
         {
             _paused = paused;

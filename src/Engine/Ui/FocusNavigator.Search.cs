@@ -36,22 +36,31 @@ public sealed partial class FocusNavigator
             return false;
         }
 
-        var probe = area.Center;
-        Node owner = selectable.Node;
-        if (MaskAbove(selectable.Node) is { } mask)
+        // Only the part inside the canvas and every mask above can be clicked.
+        var size = canvas.Size;
+        var clip = new UiRect(0, 0, size.X, size.Y);
+        for (var n = selectable.Node.Parent; n is not null; n = n.Parent)
         {
-            var view = mask.GetComponent<RectTransform>()!.WorldRect;
-            var min = Vector2.Max(area.Min, view.Min);
-            var max = Vector2.Min(area.Max, view.Max);
-            if (min.X < max.X && min.Y < max.Y)
+            if (n.GetComponent<RectMask>() is { Enabled: true } && n.GetComponent<RectTransform>() is { } maskRect)
             {
-                probe = (min + max) / 2f;
+                clip = Intersect(clip, maskRect.WorldRect) ?? new UiRect(0, 0, 0, 0);
             }
-            else
-            {
-                probe = view.Center;
-                owner = mask;
-            }
+        }
+
+        Node owner = selectable.Node;
+        Vector2 probe;
+        if (Intersect(area, clip) is { } visible)
+        {
+            probe = visible.Center;
+        }
+        else if (ScrollAbove(selectable.Node) is { } scroll && Intersect(ViewOf(scroll), clip) is { } view)
+        {
+            probe = view.Center;
+            owner = scroll.Node;
+        }
+        else
+        {
+            return false;
         }
 
         var hit = _events.Raycast(canvas.Scaler.ToWindow(probe));
@@ -173,18 +182,28 @@ public sealed partial class FocusNavigator
 
     private static float Gap(float a0, float a1, float b0, float b1) => MathF.Max(0f, MathF.Max(b0 - a1, a0 - b1));
 
-    private static Node? MaskAbove(Node node)
+    private static UiRect? Intersect(UiRect a, UiRect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Min(a.Max, b.Max);
+        return min.X < max.X && min.Y < max.Y ? UiRect.FromMinMax(min, max) : null;
+    }
+
+    private static ScrollRect? ScrollAbove(Node node)
     {
         for (var n = node.Parent; n is not null; n = n.Parent)
         {
-            if (n.GetComponent<RectMask>() is { Enabled: true } && n.GetComponent<RectTransform>() is not null)
+            if (n.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true, Content: not null } scroll)
             {
-                return n;
+                return scroll;
             }
         }
 
         return null;
     }
+
+    private static UiRect ViewOf(ScrollRect scroll) =>
+        (scroll.Viewport ?? scroll.Node.GetComponent<RectTransform>())?.WorldRect ?? new UiRect(0, 0, 0, 0);
 
     // A control inside a scrolling list is brought into its viewport, with a little room.
     private static void ScrollIntoView(Selectable target)
@@ -205,13 +224,15 @@ public sealed partial class FocusNavigator
             const float room = 40f;
             var r = target.Node.GetComponent<RectTransform>()!.WorldRect;
             var shift = 0f;
-            if (r.Max.Y > v.Max.Y - room)
+            var top = v.Max.Y - room - scroll.Padding.X;
+            var bottom = v.Min.Y + room + scroll.Padding.Y;
+            if (r.Max.Y > top)
             {
-                shift = v.Max.Y - room - r.Max.Y;
+                shift = top - r.Max.Y;
             }
-            else if (r.Min.Y < v.Min.Y + room)
+            else if (r.Min.Y < bottom)
             {
-                shift = v.Min.Y + room - r.Min.Y;
+                shift = bottom - r.Min.Y;
             }
 
             content.AnchoredPosition += new Vector2(0, shift);

@@ -21,6 +21,10 @@ public sealed partial class FocusNavigator : IDisposable
     private readonly List<Selectable> _history = new();
     private readonly List<Canvas> _canvases = new();
     private int _topOrder = int.MinValue;
+
+    // Frames left in which a focus the navigator chose itself may still move to a screen's marked
+    // start: a screen coming in with a transition can be reached in parts before it is whole.
+    private int _provisional;
     private readonly IDisposable _frames;
     private readonly IDisposable _pointer;
     private float _pulseTime;
@@ -51,6 +55,7 @@ public sealed partial class FocusNavigator : IDisposable
     /// <summary>Puts the focus on <paramref name="target"/> from code (a screen choosing where to start).</summary>
     public void Focus(Selectable? target)
     {
+        _provisional = 0;
         Focused = target;
         if (target is not null)
         {
@@ -76,6 +81,7 @@ public sealed partial class FocusNavigator : IDisposable
             return;
         }
 
+        _provisional = 0;
         switch (command)
         {
             case NavigationCommand.Submit:
@@ -128,6 +134,7 @@ public sealed partial class FocusNavigator : IDisposable
         else if (RingVisible)
         {
             EnsureFocus();
+            SettleProvisional();
         }
 
         DrawRing();
@@ -171,6 +178,21 @@ public sealed partial class FocusNavigator : IDisposable
         }
 
         Focus(FirstFocus(_candidates));
+        _provisional = 30;
+    }
+
+    private void SettleProvisional()
+    {
+        if (_provisional <= 0 || --_provisional == 0 || Focused is null)
+        {
+            return;
+        }
+
+        Collect();
+        if (FirstFocus(_candidates) is { FocusFirst: true } marked && marked != Focused)
+        {
+            Focus(marked);
+        }
     }
 
     // A layer opening above the focus without covering it (the debug panel) takes the focus when

@@ -17,6 +17,24 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public bool Horizontal { get; set; }
 
+    /// <summary>Room kept between the viewport's edges and the content's ends: (top, bottom) in canvas units.</summary>
+    public Vector2 Padding { get; set; }
+
+    /// <summary>Canvas units one notch of the mouse wheel scrolls.</summary>
+    public float WheelStep { get; set; } = 140f;
+
+    /// <summary>Scrolls by wheel notches (positive: towards the top).</summary>
+    public void ScrollBy(float notches)
+    {
+        if (Content is null || !Vertical)
+        {
+            return;
+        }
+
+        Content.AnchoredPosition -= new Vector2(0, notches * WheelStep);
+        Clamp();
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
     }
@@ -51,6 +69,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             return;
         }
 
+        v = new UiRect(v.X, v.Y + Padding.Y, v.Width, v.Height - Padding.X - Padding.Y);
         var c = Content.WorldRect;
         var shift = Vector2.Zero;
         if (Vertical)

@@ -17,6 +17,7 @@ public sealed class UiEventSystem : IDisposable
 
     private readonly GameHost _host;
     private readonly IDisposable _subscription;
+    private readonly IDisposable _wheel;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private PointerEventData? _gesture;
@@ -30,6 +31,7 @@ public sealed class UiEventSystem : IDisposable
     {
         _host = host;
         _subscription = host.Input.Pointer.Subscribe(OnPointer);
+        _wheel = host.EveryUpdate.Subscribe(_ => Wheel());
     }
 
     public Vector2 WindowSize => _host.Backend.ScreenSize;
@@ -86,7 +88,30 @@ public sealed class UiEventSystem : IDisposable
         return null;
     }
 
-    public void Dispose() => _subscription.Dispose();
+    public void Dispose()
+    {
+        _subscription.Dispose();
+        _wheel.Dispose();
+    }
+
+    // The wheel scrolls the list under the pointer.
+    private void Wheel()
+    {
+        var notches = _host.Input.ScrollDelta;
+        if (notches == 0f)
+        {
+            return;
+        }
+
+        for (var n = Raycast(_host.Input.PointerPosition)?.Node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                scroll.ScrollBy(notches);
+                return;
+            }
+        }
+    }
 
     private void OnPointer(PointerEvent e)
     {

@@ -78,6 +78,9 @@ public sealed class GameScreens
 
     public required ImprovedToggle ConsentToggle { get; init; }
 
+    /// <summary>Volumes, focus-loss and window settings, and the way to the Controls screen.</summary>
+    public required SettingsDesktopRows DesktopRows { get; init; }
+
     public required ViewAnimations SplashAnimations { get; init; }
 
     public required IReadOnlyList<RectTransform> ShakeTargets { get; init; }
@@ -208,6 +211,7 @@ public sealed class GameScreens
             FitLabel(button);
         }
 
+        var desktopRows = SettingsDesktopRows.Build(content.Node, card, localization);
         var settingsBehaviour = View(settingsNode, settingsCanvas, settingsRaycaster, views, ViewConstants.Settings, null, localization);
         settingsBehaviour.NoIntroAnimationOnBack = true;
 
@@ -257,6 +261,7 @@ public sealed class GameScreens
             ReducedMotionToggle = reducedMotion,
             MotionReducer = root.AddComponent(new Orvane.Presentation.MotionReducer(splashIdle, splashIntro, popups.Animations.Intro[0].animation!)),
             ConsentToggle = consent,
+            DesktopRows = desktopRows,
             SplashAnimations = new ViewAnimations([new AnimationData(splashIntro, "intro")], [new AnimationData(splashIdle, "idle")]),
             ShakeTargets = shakeTargets,
             EndGame = endGame,
@@ -303,7 +308,7 @@ public sealed class GameScreens
         label.MinFontSize = 24f;
     }
 
-    private static ImprovedToggle Row(Node card, string name, float y, string icon, string term, LocalizationManager localization)
+    internal static ImprovedToggle Row(Node card, string name, float y, string icon, string term, LocalizationManager localization)
     {
         var row = UiFactory.Panel(card, name, UiFactory.Top, new Vector2(0, y), new Vector2(860, 130), new Color(240, 236, 255), 44f, shadow: false).Node;
         UiFactory.Icon(row, "Icon", new Vector2(0, 0.5f), new Vector2(80, 0), 76f, icon, Palette.Purple);

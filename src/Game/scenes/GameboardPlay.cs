@@ -41,6 +41,13 @@ public sealed class GameboardPlay : Component
     /// <summary>While true the level stands still: the pause screen is open or a resume counts down.</summary>
     public Func<bool>? Hold { get; set; }
 
+    /// <summary>The player's keys and pad buttons for steering, jumping and rolling.</summary>
+    public InputBindings Bindings
+    {
+        get => _keyboard.Bindings;
+        set => _keyboard.Bindings = value;
+    }
+
     /// <summary>The bot steers the levels started from now on.</summary>
     public bool Autoplay { get; set; }
 
@@ -142,7 +149,7 @@ public sealed class GameboardPlay : Component
 
     private bool StartAsked(InputState input)
     {
-        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Up))
+        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || Bindings.Pressed(input, Orvane.Shell.GameInputActions.Jump))
         {
             return true;
         }

@@ -4,8 +4,8 @@ using Engine.Input;
 namespace WhorlFire;
 
 /// <summary>
-/// Keyboard play through the drag path: Left/Right (or A/D) move a virtual finger at a steady rate,
-/// Up/W swipes it up (jump) and Down/S swipes it down (roll). Each swipe lifts the finger and starts
+/// Keyboard play through the drag path: Left/Right (or A/D, the d-pad, the stick) move a virtual
+/// finger, Up/W (or A) swipes it up (jump) and Down/S (or B) swipes it down (roll), as bound. Each swipe lifts the finger and starts
 /// a new drag, as only one gesture counts per drag.
 /// </summary>
 public sealed class KeyboardSteering
@@ -17,22 +17,25 @@ public sealed class KeyboardSteering
 
     public KeyboardSteering(Action<LaunchData> publish) => _publish = publish;
 
+    /// <summary>The player's keys and pad buttons; the defaults until the game hands its own.</summary>
+    public InputBindings Bindings { get; set; } = Orvane.Shell.GameInputActions.Create(null);
+
     /// <summary>Lateral units per second while a steering key is held.</summary>
     public float Rate { get; set; } = 2.2f;
 
     /// <summary>Vertical swipe length in scaled units; above the ball's minimum drag height.</summary>
     public float SwipeHeight { get; set; } = 0.3f;
 
-    /// <summary>-1 left, +1 right, 0 none, from the keys held.</summary>
-    public static int Direction(InputState input)
+    /// <summary>-1 left, +1 right, 0 none, from the keys and buttons held.</summary>
+    public int Direction(InputState input)
     {
         var d = 0;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A))
+        if (Bindings.Held(input, Orvane.Shell.GameInputActions.SteerLeft))
         {
             d--;
         }
 
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D))
+        if (Bindings.Held(input, Orvane.Shell.GameInputActions.SteerRight))
         {
             d++;
         }
@@ -42,12 +45,18 @@ public sealed class KeyboardSteering
 
     public void Frame(InputState input, float dt)
     {
-        var direction = Direction(input);
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W))
+        // A key or button steers at full rate; the stick alone steers as far as it is pushed.
+        float direction = Direction(input);
+        if (direction == 0)
+        {
+            direction = input.PadStick.X;
+        }
+
+        if (Bindings.Pressed(input, Orvane.Shell.GameInputActions.Jump))
         {
             Swipe(+1);
         }
-        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S))
+        else if (Bindings.Pressed(input, Orvane.Shell.GameInputActions.Roll))
         {
             Swipe(-1);
         }

@@ -281,7 +281,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         _disposable.Add(Application.Resolve<ClipboardUrlOpener>().Unopened.Subscribe(address =>
             Notifications.ShowNotification(Localization.Format("Notice/AddressCopied", address), UiSprite.Icon(UiIcons.Mail), true)));
 
-        _disposable.Add(DesktopComposition.AttachGame(this, Application.Resolve<FocusNavigator>()));
+        _disposable.Add(DesktopComposition.AttachGame(this, _host, Application.Resolve<FocusNavigator>(), _options.Gameboard));
         Log.Info("Game scene ready");
     }
 

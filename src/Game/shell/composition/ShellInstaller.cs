@@ -65,5 +65,7 @@ public sealed class ShellInstaller(GameHost host, ShellOptions options, Localiza
         binder.Bind<ShakeVibration>().As<IVibrationPlugin>();
         binder.Bind(_ => new UiEventSystem(host));
         binder.Bind(ctx => new FocusNavigator(host, ctx.Resolve<UiEventSystem>()));
+        binder.Bind(_ => GameInputActions.Create(plain));
+        binder.Bind(_ => new DesktopSettings(plain));
     }
 }

@@ -20,13 +20,14 @@ public sealed class SoundKeyController(
     GameScreens screens,
     UserSoundToggleController sound,
     IInGameNotificationStream notifications,
-    LocalizationManager localization) : BaseController
+    LocalizationManager localization,
+    InputBindings? bindings = null) : BaseController
 {
     public const Key MuteKey = Key.M;
 
     public override void Initialize()
     {
-        _disposable.Add(host.EveryUpdate.Where(_ => host.Input.GetKeyDown(MuteKey)).Subscribe(_ =>
+        _disposable.Add(host.EveryUpdate.Where(_ => bindings?.Pressed(host.Input, GameInputActions.Mute) ?? host.Input.GetKeyDown(MuteKey)).Subscribe(_ =>
         {
             var on = !sound.IsSoundOn;
             sound.SetSound(on);

@@ -88,6 +88,6 @@ public class KeyboardSteeringTests
         var input = new InputState();
         input.KeyDown(Key.Left);
         input.KeyDown(Key.D);
-        Assert.Equal(0, KeyboardSteering.Direction(input));
+        Assert.Equal(0, new KeyboardSteering(_ => { }).Direction(input));
     }
 }
