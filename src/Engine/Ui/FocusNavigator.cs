@@ -22,9 +22,10 @@ public sealed partial class FocusNavigator : IDisposable
     private readonly List<Canvas> _canvases = new();
     private int _topOrder = int.MinValue;
 
-    // Frames left in which a focus the navigator chose itself may still move to a screen's marked
-    // start: a screen coming in with a transition can be reached in parts before it is whole.
-    private int _provisional;
+    // A focus the navigator chose itself (not the player) still moves to a screen's marked start
+    // once that can be reached: a screen comes in by parts (a transition, a result shown later).
+    private bool _autoChosen;
+    private int _settleTick;
     private readonly IDisposable _frames;
     private readonly IDisposable _pointer;
     private float _pulseTime;
@@ -55,7 +56,7 @@ public sealed partial class FocusNavigator : IDisposable
     /// <summary>Puts the focus on <paramref name="target"/> from code (a screen choosing where to start).</summary>
     public void Focus(Selectable? target)
     {
-        _provisional = 0;
+        _autoChosen = false;
         Focused = target;
         if (target is not null)
         {
@@ -66,6 +67,18 @@ public sealed partial class FocusNavigator : IDisposable
                 _history.RemoveAt(0);
             }
 
+            ScrollIntoView(target);
+        }
+    }
+
+    // A start the navigator picks is not remembered: coming back to a screen returns to what the
+    // player chose there, never to a stand-in picked while the screen's main control was not ready.
+    private void FocusAuto(Selectable? target)
+    {
+        Focused = target;
+        _autoChosen = true;
+        if (target is not null)
+        {
             ScrollIntoView(target);
         }
     }
@@ -81,7 +94,7 @@ public sealed partial class FocusNavigator : IDisposable
             return;
         }
 
-        _provisional = 0;
+        _autoChosen = false;
         switch (command)
         {
             case NavigationCommand.Submit:
@@ -134,7 +147,7 @@ public sealed partial class FocusNavigator : IDisposable
         else if (RingVisible)
         {
             EnsureFocus();
-            SettleProvisional();
+            SettleAutoChosen();
         }
 
         DrawRing();
@@ -177,13 +190,13 @@ public sealed partial class FocusNavigator : IDisposable
             }
         }
 
-        Focus(FirstFocus(_candidates));
-        _provisional = 30;
+        FocusAuto(FirstFocus(_candidates));
     }
 
-    private void SettleProvisional()
+    // Looked at a few times a second: it raycasts every control.
+    private void SettleAutoChosen()
     {
-        if (_provisional <= 0 || --_provisional == 0 || Focused is null)
+        if (!_autoChosen || Focused is null || ++_settleTick % 6 != 0)
         {
             return;
         }
@@ -191,7 +204,7 @@ public sealed partial class FocusNavigator : IDisposable
         Collect();
         if (FirstFocus(_candidates) is { FocusFirst: true } marked && marked != Focused)
         {
-            Focus(marked);
+            FocusAuto(marked);
         }
     }
 
@@ -230,7 +243,7 @@ public sealed partial class FocusNavigator : IDisposable
 
         if (best is not null)
         {
-            Focus(best);
+            FocusAuto(best);
         }
     }
 

@@ -56,6 +56,11 @@ public static class DesktopComposition
 
         screens.PlayButton.FocusFirst = true;
         screens.SoundToggle.Slider.FocusFirst = true;
+        foreach (var main in new[] { screens.EndGame.DoubleButton, screens.EndGame.ContinueButton, screens.EndGame.RewardedWonButton, screens.EndGame.RewardedCancelButton })
+        {
+            main.FocusFirst = true;
+        }
+
         if (shell.AdView is { } ads)
         {
             ads.InterstitialClose.FocusFirst = true;
