@@ -15,11 +15,9 @@ namespace Orvane.Scenes;
 /// </summary>
 public sealed class SettingsDesktopRows
 {
-    /// <summary>How much taller the card grows: the rows below plus their gaps.</summary>
-    public const float Growth = 820f;
-
-    private const float FirstRow = -1265f;
     private const float Step = 150f;
+    private const float RowHeight = 130f;
+    private const float Gap = 30f;
 
     public required Slider Music { get; init; }
 
@@ -41,16 +39,40 @@ public sealed class SettingsDesktopRows
 
     public static SettingsDesktopRows Build(Node content, Node card, LocalizationManager localization)
     {
+        // Below whatever the card already holds at its top, above what it holds at its bottom,
+        // so settings added by others before these keep their places.
+        var top = 0f;
+        var bottom = 0f;
+        foreach (var child in card.Children)
+        {
+            if (child.GetComponent<RectTransform>() is not { } r)
+            {
+                continue;
+            }
+
+            if (r.AnchorMin.Y == 1f && r.AnchorMax.Y == 1f)
+            {
+                top = MathF.Min(top, r.AnchoredPosition.Y - (r.SizeDelta.Y * r.Pivot.Y));
+            }
+            else if (r.AnchorMin.Y == 0f && r.AnchorMax.Y == 0f)
+            {
+                bottom = MathF.Max(bottom, r.AnchoredPosition.Y + (r.SizeDelta.Y * (1f - r.Pivot.Y)));
+            }
+        }
+
+        var firstRow = top - Gap - (RowHeight / 2f);
+        var controlsBottom = firstRow - (5 * Step) - 10f - 63f;
         var cardRect = card.GetComponent<RectTransform>()!;
-        cardRect.Place(UiFactory.Top, new Vector2(0, -110), cardRect.SizeDelta + new Vector2(0, Growth), new Vector2(0.5f, 1f));
+        var height = MathF.Max(cardRect.SizeDelta.Y, -controlsBottom + Gap + bottom + 20f);
+        cardRect.Place(UiFactory.Top, new Vector2(0, -110), new Vector2(cardRect.SizeDelta.X, height), new Vector2(0.5f, 1f));
         var scroll = content.AddComponent(new ScrollRect { Content = cardRect, Padding = new Vector2(110, 170) });
 
-        var (music, musicValue) = VolumeRow(card, "Music", FirstRow, UiIcons.SoundOn, "Settings/Music", localization);
-        var (effects, effectsValue) = VolumeRow(card, "Effects", FirstRow - Step, UiIcons.Star, "Settings/Effects", localization);
-        var pause = GameScreens.Row(card, "PauseOnFocusLoss", FirstRow - (2 * Step), UiIcons.Play, "Settings/PauseOnFocusLoss", localization);
-        var mute = GameScreens.Row(card, "MuteOnFocusLoss", FirstRow - (3 * Step), UiIcons.SoundOff, "Settings/MuteOnFocusLoss", localization);
-        var portrait = GameScreens.Row(card, "KeepPortrait", FirstRow - (4 * Step), UiIcons.Games, "Settings/KeepPortrait", localization);
-        var controls = UiFactory.Button(card, "Controls", UiFactory.Top, new Vector2(0, FirstRow - (5 * Step) - 10f), new Vector2(860, 125), Palette.Blue, string.Empty, UiIcons.Games, 52f);
+        var (music, musicValue) = VolumeRow(card, "Music", firstRow, UiIcons.SoundOn, "Settings/Music", localization);
+        var (effects, effectsValue) = VolumeRow(card, "Effects", firstRow - Step, UiIcons.Star, "Settings/Effects", localization);
+        var pause = GameScreens.Row(card, "PauseOnFocusLoss", firstRow - (2 * Step), UiIcons.Play, "Settings/PauseOnFocusLoss", localization);
+        var mute = GameScreens.Row(card, "MuteOnFocusLoss", firstRow - (3 * Step), UiIcons.SoundOff, "Settings/MuteOnFocusLoss", localization);
+        var portrait = GameScreens.Row(card, "KeepPortrait", firstRow - (4 * Step), UiIcons.Games, "Settings/KeepPortrait", localization);
+        var controls = UiFactory.Button(card, "Controls", UiFactory.Top, new Vector2(0, firstRow - (5 * Step) - 10f), new Vector2(860, 125), Palette.Blue, string.Empty, UiIcons.Games, 52f);
         controls.Node.Find("Label")!.AddComponent(new LocalizedLabel(localization, "Settings/Controls"));
         return new SettingsDesktopRows
         {
@@ -73,7 +95,7 @@ public sealed class SettingsDesktopRows
     // A row with its name, a 0-100 slider and the value beside it.
     private static (Slider Slider, Label Value) VolumeRow(Node card, string name, float y, string icon, string term, LocalizationManager localization)
     {
-        var row = UiFactory.Panel(card, name, UiFactory.Top, new Vector2(0, y), new Vector2(860, 130), new Color(240, 236, 255), 44f, shadow: false).Node;
+        var row = UiFactory.Panel(card, name, UiFactory.Top, new Vector2(0, y), new Vector2(860, RowHeight), new Color(240, 236, 255), 44f, shadow: false).Node;
         UiFactory.Icon(row, "Icon", new Vector2(0, 0.5f), new Vector2(70, 0), 72f, icon, Palette.Purple);
         var label = UiFactory.LocalizedText(row, "Label", new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(250, 100), localization, term, 48f, Palette.CardText, outline: false, alignment: TextAnchor.MiddleLeft);
         label.RectTransform.Pivot = new Vector2(0, 0.5f);

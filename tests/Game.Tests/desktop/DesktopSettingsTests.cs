@@ -140,4 +140,28 @@ public class DesktopSettingsTests
         Assert.False(controller.IsOpen);
         Assert.Equal(ViewConstants.Settings, f.Shell.Views!.CurrentView);
     }
+
+    [Fact]
+    public void No_two_controls_or_rows_of_the_settings_card_overlap()
+    {
+        using var f = new ShellFixture(ShellFixture.NewDataFolder());
+        f.ReachHome();
+        var card = f.Shell.Screens!.SoundToggle.Node.Parent!.Parent!;
+        var parts = card.Children
+            .Where(c => c.GetComponentsInChildren<Selectable>(true).Any() && c.GetComponent<RectTransform>() is not null)
+            .Select(c => (c.Name, Rect: c.GetComponent<RectTransform>()!.WorldRect))
+            .ToList();
+
+        Assert.Contains(parts, p => p.Name == "Controls");
+        foreach (var a in parts)
+        {
+            foreach (var b in parts)
+            {
+                var overlap = a.Name != b.Name
+                    && a.Rect.X < b.Rect.X + b.Rect.Width && b.Rect.X < a.Rect.X + a.Rect.Width
+                    && a.Rect.Y < b.Rect.Y + b.Rect.Height && b.Rect.Y < a.Rect.Y + a.Rect.Height;
+                Assert.False(overlap, $"{a.Name} {a.Rect} overlaps {b.Name} {b.Rect}");
+            }
+        }
+    }
 }
