@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UiFonts _fonts = new();
     private readonly MeshPass _meshes = new();
     private readonly RaylibEffects _effects = new();
+    private readonly RaylibTextureCameras _textureCameras = new();
     private readonly RaylibWorldTexts _worldTexts;
     private readonly UiRenderer _ui;
 
@@ -48,6 +49,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         var drawn = world.Drawn;
+        _textureCameras.Draw(drawn.TextureCameras);
         var camera = drawn.Cameras.First;
         Raylib.ClearBackground(RlColors.ToRl(camera?.BackgroundBottom ?? EngineColor.Black));
         if (camera is not null)
@@ -65,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         _fonts.Dispose();
         _meshes.Dispose();
         _effects.Dispose();
+        _textureCameras.Dispose();
     }
 
     private static void DrawSky(Camera camera)

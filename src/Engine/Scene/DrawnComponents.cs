@@ -16,6 +16,9 @@ public sealed class DrawnComponents
 
     public ComponentList<Camera> Cameras { get; } = new();
 
+    /// <summary>The cameras that draw a model into a picture for the interface.</summary>
+    public ComponentList<TextureCamera> TextureCameras { get; } = new();
+
     public ComponentList<DirectionalLight> Lights { get; } = new();
 
     public ComponentList<Canvas> Canvases { get; } = new();
@@ -39,6 +42,7 @@ public sealed class DrawnComponents
     {
         MeshRenderer => MeshRenderers,
         Camera => Cameras,
+        TextureCamera => TextureCameras,
         DirectionalLight => Lights,
         Canvas => Canvases,
         ParticleSystem => ParticleSystems,

@@ -91,14 +91,17 @@ public sealed class GameScreens
     /// <summary>The popup view and its spaces.</summary>
     public required PopupsScreen Popups { get; init; }
 
+    /// <summary>The shop, its locked view and the shop button on home.</summary>
+    public required ShopScreens Shop { get; init; }
+
     public ViewBehaviour Behaviour(int view) => Views[view].behaviour!;
 
     public static GameScreens Build(
-        Node parent, LocalizationManager localization, Camera? gameboardCamera, string gameName = "WhorlFire",
+        Node parent, LocalizationManager localization, Camera? gameboardCamera, Engine.Hosting.GameHost host, string gameName = "WhorlFire",
         Action<Node, LocalizationManager, Func<Node, Canvas, GraphicRaycaster, int, ViewBehaviour>>? gameplayScreens = null)
     {
         var root = parent.AddChild("Screens");
-        var views = new View?[ViewConstants.PassLevel + 1];
+        var views = new View?[Math.Max(ViewConstants.PassLevel, ShopScreens.LockedView) + 1];
         var shakeTargets = new List<RectTransform>();
 
         // Home.
@@ -220,6 +223,9 @@ public sealed class GameScreens
         var popups = PopupsScreen.Build(root, localization);
         views[ViewConstants.Popups] = popups.View;
         gameplayScreens?.Invoke(root, localization, (node, canvas, raycaster, index) => View(node, canvas, raycaster, views, index, null, localization));
+        var shop = ShopScreens.Build(host, root, sc, localization, (node, canvas, raycaster, index) => View(node, canvas, raycaster, views, index, null, localization));
+        views[ViewConstants.Custom] = shop.Custom;
+        views[ShopScreens.LockedView] = shop.Locked;
 
         // Places no screen of this game fills still hold a canvas, so every view index is valid.
         for (var index = 0; index < views.Length; index++)
@@ -266,6 +272,7 @@ public sealed class GameScreens
             ShakeTargets = shakeTargets,
             EndGame = endGame,
             Popups = popups,
+            Shop = shop,
         };
     }
 

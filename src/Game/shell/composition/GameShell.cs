@@ -169,8 +169,10 @@ public sealed class GameShell : ISceneLoader, IDisposable
     {
         var scene = _host.World.Add("Game");
         var camera = _gameplay?.Build(scene) ?? GameboardBackdrop.Build(scene);
-        Screens = GameScreens.Build(scene, Localization, camera, _gameplay?.Title ?? "WhorlFire", _gameplay is null ? null : _gameplay.BuildScreens);
+        Screens = GameScreens.Build(scene, Localization, camera, _host, _gameplay?.Title ?? "WhorlFire", _gameplay is null ? null : _gameplay.BuildScreens);
         ScreenAdaptation.FitScreens(Screens, SafeArea, _gameplay is null ? camera : null);
+        // Without a catalogue there is no shop to go to.
+        Screens.Shop.HomeButton.Node.SetActive(_options.Customization);
         DailyBonusPopup = DailyBonusPopupView.Build(Screens.Popups, Localization);
         DailyBonusCountdown = DailyBonusComposition.BuildCountdown(Screens);
         RatingPopup = RatingPopupView.Build(Screens.Popups, Localization);
@@ -193,9 +195,10 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var items = Customization.CustomizationCatalogueLoader.Load(_options.ContentFolder);
         var achievements = Achievements.AchievementsCatalogueLoader.Load(_options.ContentFolder, items,
             new Achievements.DefaultSaveMethod(Application.Resolve<ISecurePreferenceStore>()), Application.Resolve<TimeProvider>());
+        var shop = ShopComposition.Installer(_host, Screens!.Shop, achievements, ShopSeed);
         return _gameplay is null
-            ? [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller()]
-            : [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), new Achievements.AchievementsFlowInstaller(_host, achievements)];
+            ? [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), shop]
+            : [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), new Achievements.AchievementsFlowInstaller(_host, achievements), shop];
     }
 
     private void BuildContexts()
@@ -251,6 +254,13 @@ public sealed class GameShell : ISceneLoader, IDisposable
         }
 
         _disposable.Add(DailyBonusComposition.Attach(GameScene, _host, Localization, DailyBonusPopup!, DailyBonusCountdown!));
+        if (_options.Customization)
+        {
+            var (custom, locked) = ShopComposition.Views(views, screens.Shop);
+            AddView(views, ViewConstants.Custom, custom);
+            AddView(views, ShopScreens.LockedView, locked);
+            _disposable.Add(ShopComposition.Attach(GameScene, screens.Shop, Localization, ShopSeed));
+        }
 
         if (_gameplay is not null)
         {
@@ -284,6 +294,11 @@ public sealed class GameShell : ISceneLoader, IDisposable
         _disposable.Add(DesktopComposition.AttachGame(this, _host, Application.Resolve<FocusNavigator>(), _options.Gameboard));
         Log.Info("Game scene ready");
     }
+
+    // The shop's random offers differ from one launch to the next; the seed is logged.
+    private int ShopSeed => _shopSeed ??= (int)(_options.Clock.GetTimestamp() & int.MaxValue);
+
+    private int? _shopSeed;
 
     private void AddView(ViewManager.ViewManager views, int index, ViewInstaller installer) =>
         _viewContexts.Add(GameScene!.CreateChild("view" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), installer));

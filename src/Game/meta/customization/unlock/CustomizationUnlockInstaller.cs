@@ -12,7 +12,7 @@ namespace Customization;
 /// view and its unlock buttons, the home offer and the achievement announcement.
 /// </summary>
 public sealed class CustomizationUnlockInstaller(
-    LockedViewSettings lockedView,
+    Func<IComponentContext, LockedViewSettings> lockedView,
     IObservable<Unit> useClicks,
     PopupData lockPopup,
     PopupData achievementPopup,
@@ -21,7 +21,7 @@ public sealed class CustomizationUnlockInstaller(
 {
     protected override void InstallBindings(Binder binder)
     {
-        binder.BindInstance(lockedView);
+        binder.Bind(lockedView);
         binder.BindInstance(useClicks).WithId(WantsToUseItem.UseClicksId);
         binder.BindInstance(lockPopup).WithId(WantToShowLockPopup.PopupId);
         binder.BindInstance(achievementPopup).WithId(WantsToShowAchievementUnlockedItem.PopupId);
@@ -41,7 +41,7 @@ public sealed class CustomizationUnlockInstaller(
         binder.Bind<LockedViewStream>().As<ILockedViewStream>();
         binder.Bind<WantsToUseItem>().As<IWantsToUseItem>();
         binder.Bind(ctx => new LockedViewAccessStream(
-            lockedView,
+            ctx.Resolve<LockedViewSettings>(),
             ctx.Resolve<ILockedViewStream>(),
             ctx.Resolve<ICurrentDefaultItemCustomization>(),
             ctx.Resolve<ICustomizationState>(),

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws each texture camera's model into its own picture, before the frame. A render texture
+/// reads upside down, so the model is drawn into a scratch texture and copied once more, which
+/// turns it the right way up without changing the winding the lit shader relies on.
+/// </summary>
+internal sealed unsafe class RaylibTextureCameras : IDisposable
+{
+    // GPU copies of meshes no camera drew for this many frames are freed.
+    private const int KeepFrames = 120;
+
+    private readonly Dictionary<TextureCamera, (RenderTexture2D Scratch, RenderTexture2D Shown, UiTexture Texture)> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, (GpuMesh Gpu, int Frame)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<EngineMesh> _stale = new();
+    private readonly List<TextureCamera> _gone = new();
+    private Shader _lit;
+    private RlMaterial _material;
+    private ShaderLocations _locations;
+    private bool _loaded;
+    private int _frame;
+
+    public void Draw(ComponentList<TextureCamera> cameras)
+    {
+        _frame++;
+        foreach (var camera in cameras)
+        {
+            if (camera.Subject is { } subject && camera.TakeRequest())
+            {
+                Draw(camera, subject);
+            }
+        }
+
+        ReleaseUnused();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (scratch, shown, texture) in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(scratch);
+            Raylib.UnloadRenderTexture(shown);
+            texture.MarkReleased();
+        }
+
+        _targets.Clear();
+        foreach (var (gpu, _) in _meshes.Values)
+        {
+            gpu.Dispose();
+        }
+
+        _meshes.Clear();
+        if (_loaded)
+        {
+            Raylib.UnloadShader(_lit);
+            _loaded = false;
+        }
+    }
+
+    private void Draw(TextureCamera camera, Node subject)
+    {
+        Load();
+        var target = Target(camera);
+        Raylib.BeginTextureMode(target.Scratch);
+        Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
+        // The scene is left-handed; mirroring Z makes it OpenGL's, as the main pass does.
+        var eye = Mirror(camera.Transform.Position);
+        var view = new Camera3D(eye, eye + Mirror(camera.Transform.Forward), Mirror(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(0.01f, 100f);
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableBackfaceCulling();
+        var light = Vector3.TransformNormal(camera.LightDirection, camera.Transform.LocalToWorldMatrix);
+        _locations.SetVector3(_locations.LightDirection, Mirror(Vector3.Normalize(light)));
+        _locations.SetVector3(_locations.LightColor, Vector3.One);
+        _locations.SetFloat(_locations.Ambient, camera.Ambient);
+        _locations.SetVector3(_locations.ViewPosition, eye);
+        _locations.SetVector3(_locations.FogColor, Vector3.One);
+        // No fog in a picture of one model.
+        _locations.SetFloat(_locations.FogStart, 1e6f);
+        _locations.SetFloat(_locations.FogEnd, 2e6f);
+        _renderers.Clear();
+        subject.CollectComponents(_renderers, includeInactive: true);
+        Rlgl.DisableColorBlend();
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.Enabled && renderer.Mesh is { } mesh && renderer.Material.Color.A == 255)
+            {
+                DrawMesh(renderer, mesh);
+            }
+        }
+
+        Rlgl.EnableColorBlend();
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.Enabled && renderer.Mesh is { } mesh && renderer.Material.Color.A < 255)
+            {
+                DrawMesh(renderer, mesh);
+            }
+        }
+
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginTextureMode(target.Shown);
+        Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexture(target.Scratch.Texture, 0, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawMesh(MeshRenderer renderer, EngineMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var entry))
+        {
+            entry = (new GpuMesh(), _frame);
+        }
+
+        entry.Gpu.Sync(mesh);
+        _meshes[mesh] = (entry.Gpu, _frame);
+        var material = renderer.Material;
+        var c = material.Color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(c.R, c.G, c.B, c.A);
+        _locations.SetFloat(_locations.ColorLerp, material.GetFloat("_ColorLerp"));
+        var lerp = material.LerpColor;
+        _locations.SetVector4(_locations.LerpColor, new Vector4(lerp.R / 255f, lerp.G / 255f, lerp.B / 255f, lerp.A / 255f));
+        _locations.SetFloat(_locations.Unlit, material.Shader == "Unlit" ? 1f : 0f);
+        _locations.SetFloat(_locations.Pattern, material.GetFloat("_Pattern"));
+        _locations.SetFloat(_locations.Faceted, material.Shader == "Obstacle" ? 1f : 0f);
+        var world = renderer.WorldMatrix ?? renderer.Transform.LocalToWorldMatrix;
+        var transform = Matrix4x4.Transpose(world * Matrix4x4.CreateScale(1f, 1f, -1f));
+        foreach (var part in entry.Gpu.Parts)
+        {
+            Raylib.DrawMesh(part, _material, transform);
+        }
+    }
+
+    private (RenderTexture2D Scratch, RenderTexture2D Shown, UiTexture Texture) Target(TextureCamera camera)
+    {
+        if (_targets.TryGetValue(camera, out var target))
+        {
+            return target;
+        }
+
+        var size = Math.Max(16, camera.Size);
+        var scratch = Raylib.LoadRenderTexture(size, size);
+        var shown = Raylib.LoadRenderTexture(size, size);
+        Raylib.SetTextureFilter(shown.Texture, TextureFilter.Bilinear);
+        target = (scratch, shown, new UiTexture(size, size, shown.Texture));
+        _targets[camera] = target;
+        camera.SetTexture(target.Texture);
+        return target;
+    }
+
+    private void Load()
+    {
+        if (_loaded)
+        {
+            return;
+        }
+
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _locations = new ShaderLocations(_lit);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+        _loaded = true;
+    }
+
+    // Pictures of destroyed cameras and meshes nobody draws any more are freed.
+    private void ReleaseUnused()
+    {
+        _gone.Clear();
+        foreach (var camera in _targets.Keys)
+        {
+            if (camera.Node is null || camera.Node.IsDestroyed)
+            {
+                _gone.Add(camera);
+            }
+        }
+
+        foreach (var camera in _gone)
+        {
+            var (scratch, shown, texture) = _targets[camera];
+            Raylib.UnloadRenderTexture(scratch);
+            Raylib.UnloadRenderTexture(shown);
+            texture.MarkReleased();
+            _targets.Remove(camera);
+        }
+
+        _stale.Clear();
+        foreach (var (mesh, entry) in _meshes)
+        {
+            if (_frame - entry.Frame > KeepFrames)
+            {
+                _stale.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _stale)
+        {
+            _meshes[mesh].Gpu.Dispose();
+            _meshes.Remove(mesh);
+        }
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+}
