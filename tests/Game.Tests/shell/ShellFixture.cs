@@ -18,7 +18,7 @@ internal sealed class ShellFixture : IDisposable
 {
     public static readonly string Content = Path.Combine(FindRepository(), "content");
 
-    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null, IUrlOpener? opener = null, Notifications.DesktopNotificationPlugin? reminders = null, Orvane.Common.UI.IScreenSafeArea? safeArea = null)
+    public ShellFixture(string dataFolder, string systemLanguage = "en", ApplicationConfig? config = null, TimeProvider? clock = null, IUrlOpener? opener = null, Notifications.DesktopNotificationPlugin? reminders = null, Orvane.Common.UI.IScreenSafeArea? safeArea = null, Func<ShellOptions, ShellOptions>? options = null)
     {
         DataFolder = dataFolder;
         Plain = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName));
@@ -26,7 +26,7 @@ internal sealed class ShellFixture : IDisposable
         Backend = new HeadlessBackend();
         Host = new GameHost(Backend);
         Config = config ?? ApplicationConfig.Load(Content);
-        Shell = GameShell.Start(Host, Config, new ShellOptions
+        var shellOptions = new ShellOptions
         {
             ContentFolder = Content,
             Plain = Plain,
@@ -38,7 +38,8 @@ internal sealed class ShellFixture : IDisposable
             Clock = clock ?? TimeProvider.System,
             Reminders = reminders,
             SafeArea = safeArea,
-        }, new TestApplicationInstaller(Host, Config));
+        };
+        Shell = GameShell.Start(Host, Config, options?.Invoke(shellOptions) ?? shellOptions, new TestApplicationInstaller(Host, Config));
         Driver = new HeadlessDriver(Backend, Host, () => Shell);
     }
 

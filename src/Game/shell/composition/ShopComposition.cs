@@ -147,6 +147,8 @@ public static class ShopComposition
 
             ShowTab(tab);
         }));
+        // A video is offered only while one is ready to be shown.
+        subscriptions.Add(scene.Resolve<IRewardedReadyStream>().Subscribe(ready => shop.RewardedButton.Interactable = ready));
         subscriptions.Add(scene.Resolve<ILockedViewStream>().Subscribe(item =>
         {
             var name = shop.LockedName.Node.GetComponent<LocalizedLabel>()!;
