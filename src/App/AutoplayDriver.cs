@@ -187,7 +187,9 @@ public sealed class AutoplayDriver : IDisposable
     private Component? Popup()
     {
         var views = _shell.Views;
-        if (views is null || _shell.Screens is not { } screens || views.CurrentView != Orvane.ViewManager.ViewConstants.Popups
+        // The shop's offer and its announcements show in the locked view: answered like a popup.
+        if (views is null || _shell.Screens is not { } screens
+            || views.CurrentView is not (Orvane.ViewManager.ViewConstants.Popups or Orvane.Scenes.ShopScreens.LockedView)
             || !views.GetView(views.CurrentView)!.InputEnabled)
         {
             _onPopup = 0;
@@ -200,6 +202,11 @@ public sealed class AutoplayDriver : IDisposable
         }
 
         _onPopup = 0;
+        if (views.CurrentView == Orvane.Scenes.ShopScreens.LockedView)
+        {
+            return screens.Shop.LockedClose;
+        }
+
         // The rating request is answered "later", as most players do.
         if (_shell.RatingPopup is { Root.ActiveInHierarchy: true } rating)
         {

@@ -19,7 +19,10 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
     // GPU copies of meshes no camera drew for this many frames are freed.
     private const int KeepFrames = 120;
 
-    private readonly Dictionary<TextureCamera, (RenderTexture2D Scratch, RenderTexture2D Shown, UiTexture Texture)> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextureCamera, (RenderTexture2D Shown, UiTexture Texture)> _targets = new(ReferenceEqualityComparer.Instance);
+
+    // One scratch texture per size serves every camera: it only holds a picture while it is copied.
+    private readonly Dictionary<int, RenderTexture2D> _scratch = new();
     private readonly Dictionary<EngineMesh, (GpuMesh Gpu, int Frame)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<EngineMesh> _stale = new();
@@ -46,14 +49,19 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
 
     public void Dispose()
     {
-        foreach (var (scratch, shown, texture) in _targets.Values)
+        foreach (var (shown, texture) in _targets.Values)
         {
-            Raylib.UnloadRenderTexture(scratch);
             Raylib.UnloadRenderTexture(shown);
             texture.MarkReleased();
         }
 
         _targets.Clear();
+        foreach (var scratch in _scratch.Values)
+        {
+            Raylib.UnloadRenderTexture(scratch);
+        }
+
+        _scratch.Clear();
         foreach (var (gpu, _) in _meshes.Values)
         {
             gpu.Dispose();
@@ -71,7 +79,8 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
     {
         Load();
         var target = Target(camera);
-        Raylib.BeginTextureMode(target.Scratch);
+        var scratch = Scratch(target.Texture.Width);
+        Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
         // The scene is left-handed; mirroring Z makes it OpenGL's, as the main pass does.
         var eye = Mirror(camera.Transform.Position);
@@ -114,7 +123,7 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         Raylib.BeginTextureMode(target.Shown);
         Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexture(target.Scratch.Texture, 0, 0, RlColor.White);
+        Raylib.DrawTexture(scratch.Texture, 0, 0, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
@@ -146,7 +155,7 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         }
     }
 
-    private (RenderTexture2D Scratch, RenderTexture2D Shown, UiTexture Texture) Target(TextureCamera camera)
+    private (RenderTexture2D Shown, UiTexture Texture) Target(TextureCamera camera)
     {
         if (_targets.TryGetValue(camera, out var target))
         {
@@ -154,13 +163,23 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         }
 
         var size = Math.Max(16, camera.Size);
-        var scratch = Raylib.LoadRenderTexture(size, size);
         var shown = Raylib.LoadRenderTexture(size, size);
         Raylib.SetTextureFilter(shown.Texture, TextureFilter.Bilinear);
-        target = (scratch, shown, new UiTexture(size, size, shown.Texture));
+        target = (shown, new UiTexture(size, size, shown.Texture));
         _targets[camera] = target;
         camera.SetTexture(target.Texture);
         return target;
+    }
+
+    private RenderTexture2D Scratch(int size)
+    {
+        if (!_scratch.TryGetValue(size, out var scratch))
+        {
+            scratch = Raylib.LoadRenderTexture(size, size);
+            _scratch[size] = scratch;
+        }
+
+        return scratch;
     }
 
     private void Load()
@@ -191,8 +210,7 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
 
         foreach (var camera in _gone)
         {
-            var (scratch, shown, texture) = _targets[camera];
-            Raylib.UnloadRenderTexture(scratch);
+            var (shown, texture) = _targets[camera];
             Raylib.UnloadRenderTexture(shown);
             texture.MarkReleased();
             _targets.Remove(camera);

@@ -30,6 +30,12 @@ public sealed class IconItemBehaviour(
 
     protected override void Update()
     {
+        // Drawn only while home shows it; the level behind home needs the time more.
+        if (!images.Any(Visible))
+        {
+            return;
+        }
+
         if (_needNew || _model is null)
         {
             var previous = _shown;
@@ -65,5 +71,23 @@ public sealed class IconItemBehaviour(
             _time = 0f;
             _needNew = true;
         }
+    }
+
+    private static bool Visible(RawImage image)
+    {
+        if (!image.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        for (var node = image.Node; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas.Enabled;
+            }
+        }
+
+        return true;
     }
 }
