@@ -57,8 +57,17 @@ public sealed class ImprovedSlider(Slider slider) : Component
         }
 
         var t = snapTime <= 0f ? 1f : (float)((Time.RealtimeSinceStartup - _timePressed) / snapTime);
-        slider.SetValueWithoutNotify(t >= 1f ? _targetValue : _startingValue + ((_targetValue - _startingValue) * t));
         _animating = t < 1f;
+        if (_animating)
+        {
+            slider.SetValueWithoutNotify(_startingValue + ((_targetValue - _startingValue) * t));
+        }
+        else
+        {
+            // The glide's end is the value chosen: listeners (a stored setting) hear it once.
+            slider.Value = _targetValue;
+        }
+
         Show();
     }
 

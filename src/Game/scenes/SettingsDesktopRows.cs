@@ -110,6 +110,8 @@ public sealed class SettingsDesktopRows
         var handle = handleArea.AddChild("Handle").AddComponent(new RectTransform()).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 70));
         handle.Node.AddComponent(new Image { Color = Color.White, CornerRadius = 35f, RaycastTarget = false, ShadowColor = Palette.Shadow, ShadowOffset = new Vector2(0, -4) });
         var slider = track.AddComponent(new Slider { MinValue = 0, MaxValue = 100, WholeNumbers = true, FillRect = fillRect, HandleRect = handle, TargetGraphic = trackImage });
+        // Let go, the handle glides to the nearest 5 %.
+        track.AddComponent(new ImprovedSlider(slider) { snappingPercentage = 0.05f, snapTime = 0.12f });
         var value = UiFactory.Text(row, "Value", new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(116, 90), string.Empty, 44f, Palette.CardText, outline: false);
         return (slider, value);
     }

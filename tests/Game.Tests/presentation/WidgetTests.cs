@@ -87,6 +87,29 @@ public sealed class WidgetTests : IDisposable
     public void A_slider_snaps_to_the_nearest_step_halves_up(float value, float step, float snapped) =>
         Assert.Equal(snapped, ImprovedSlider.Snap(value, step), 4);
 
+    [Theory]
+    [InlineData(0.13f)]
+    [InlineData(0.27f)]
+    public void A_dragged_slider_glides_to_its_step_and_its_listeners_hear_where_it_stopped(float drag)
+    {
+        var track = UiFactory.Rect(_canvas, "Track", UiFactory.Center, Vector2.Zero, new Vector2(400, 60)).Node;
+        track.AddComponent(new Image { Color = Palette.Off });
+        var slider = track.AddComponent(new Slider { MinValue = 0, MaxValue = 100 });
+        var snapping = track.AddComponent(new ImprovedSlider(slider) { snappingPercentage = 0.05f, snapTime = 0.1f });
+        var values = new List<float>();
+        slider.OnValueChangedAsObservable().Subscribe(values.Add);
+        _host.Step(1f / 60f);
+
+        Drag(slider, new Vector2(drag * 400f, 0));
+        var released = values[^1];
+        _host.Step(1f / 60f, 20);
+
+        Assert.False(snapping.Animating);
+        Assert.NotEqual(0f, released % 5f, 3);
+        Assert.Equal(ImprovedSlider.Snap(released / 100f, 0.05f) * 100f, slider.Value, 3);
+        Assert.Equal(slider.Value, values[^1], 3);
+    }
+
     [Fact]
     public void A_pre_click_button_reports_after_its_longest_animation_and_a_second_click_restarts_it()
     {
