@@ -35,8 +35,8 @@ public sealed class ControlsScreen
         var card = UiFactory.Panel(root, "Card", UiFactory.Center, Vector2.Zero, new Vector2(980, height), Palette.Card, 64f).Node;
         UiFactory.LocalizedText(card, "Title", UiFactory.Top, new Vector2(0, -100), new Vector2(700, 120), localization, "Controls/Title", 88f, Palette.CardText, outline: false);
         var close = UiFactory.Button(card, "Close", new Vector2(1, 1), new Vector2(-90, -90), new Vector2(120, 120), Palette.Pink, icon: UiIcons.Close);
-        UiFactory.LocalizedText(card, "KeyHeader", UiFactory.Top, new Vector2(90, -215), new Vector2(260, 70), localization, "Controls/Key", 44f, Palette.CardText, outline: false);
-        UiFactory.LocalizedText(card, "PadHeader", UiFactory.Top, new Vector2(350, -215), new Vector2(230, 70), localization, "Controls/Pad", 44f, Palette.CardText, outline: false);
+        UiFactory.LocalizedText(card, "KeyHeader", UiFactory.Top, new Vector2(80, -215), new Vector2(250, 70), localization, "Controls/Key", 44f, Palette.CardText, outline: false);
+        UiFactory.LocalizedText(card, "PadHeader", UiFactory.Top, new Vector2(330, -215), new Vector2(210, 70), localization, "Controls/Pad", 44f, Palette.CardText, outline: false);
         var rows = new List<ControlsRow>();
         for (var i = 0; i < actions.Count; i++)
         {
@@ -46,8 +46,8 @@ public sealed class ControlsScreen
             name.RectTransform.Pivot = new Vector2(0, 0.5f);
             name.WordWrap = false;
             name.MinFontSize = 24f;
-            var key = Cell(row, "Key", new Vector2(90, 0), 260f);
-            var pad = Cell(row, "Pad", new Vector2(350, 0), 220f);
+            var key = Cell(row, "Key", new Vector2(80, 0), 250f);
+            var pad = Cell(row, "Pad", new Vector2(330, 0), 210f);
             rows.Add(new ControlsRow(actions[i].Action, key.Button, key.Label, pad.Button, pad.Label));
         }
 
