@@ -23,7 +23,7 @@ public sealed partial class KnockwellArenaView
         _floorRenderer = Root.AddChild("Floor").AddComponent(new MeshRenderer());
         _sideRenderer = Root.AddChild("PlatformSide").AddComponent(new MeshRenderer());
         _gridRenderer = Root.AddChild("FloorGrid").AddComponent(new MeshRenderer { Material = new Material("Unlit") });
-        _outerRenderer = Root.AddChild("Ground").AddComponent(new MeshRenderer());
+        _outerRenderer = Root.AddChild("Ground").AddComponent(new MeshRenderer { Material = new Material("Unlit") });
     }
 
     private void ShowPlatform(PhysicsSpawner spawner)
@@ -334,15 +334,62 @@ public sealed partial class KnockwellArenaView
         _floorRenderer.Mesh = floor;
         _gridRenderer.Mesh = FloorGrid(palette);
         _sideRenderer.Mesh = PlatformSide(vertices, palette);
-        var (outerVertices, outerTriangles) = spawner.OuterMesh;
-        var ground = new Mesh("Ground")
+        _outerRenderer.Mesh = Ground(spawner, palette);
+    }
+
+    // How far around the platform the ground is drawn; beyond it the backdrop, in the ground's
+    // colour, stands in for it: the camera looks down on the platform and never sees the horizon.
+    private const float GroundReach = 6f;
+
+    /// <summary>
+    /// The ground around the platform: the spawner's outer mesh (the outline as a hole) cropped to a
+    /// band around the platform, darker under the platform's edge so it floats above it. Drawing it
+    /// out to its far corners would shade a third of the window again for the same flat colour.
+    /// </summary>
+    private Mesh Ground(PhysicsSpawner spawner, KnockwellPalette palette)
+    {
+        var (vertices, triangles) = spawner.OuterMesh;
+        var drop = new Vector3(0, _groundDepth, 0);
+        if (_outline.Count >= 3)
         {
-            Vertices = Array.ConvertAll(outerVertices, v => v - new Vector3(0, _groundDepth, 0)),
-            Triangles = outerTriangles,
-            Colors = Enumerable.Repeat(palette.Ground, outerVertices.Length).ToArray(),
-            Normals = Up(outerVertices.Length),
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var p in _outline)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+
+            Vector2[] rim = [new(min.X - GroundReach, min.Y - GroundReach), new(min.X - GroundReach, max.Y + GroundReach), new(max.X + GroundReach, max.Y + GroundReach), new(max.X + GroundReach, min.Y - GroundReach)];
+            var hole = _outline.ToArray();
+            var cropped = Engine.Mathematics.PolygonTriangulation.Triangulate(rim, [hole]);
+            if (cropped.Length > 0)
+            {
+                // Read in (x, z) and placed as (x, 0, z), the winding turns over; swap two corners.
+                for (var t = 0; t < cropped.Length; t += 3)
+                {
+                    (cropped[t + 1], cropped[t + 2]) = (cropped[t + 2], cropped[t + 1]);
+                }
+
+                vertices = [.. rim.Select(static p => new Vector3(p.X, 0, p.Y)), .. hole.Select(static p => new Vector3(p.X, 0, p.Y))];
+                triangles = cropped;
+            }
+        }
+
+        // The band's rim takes the backdrop's colour exactly, so the two meet without a seam.
+        var colors = new Color[vertices.Length];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            colors[i] = i < 4 ? palette.Ground : KnockwellMeshes.Shade(palette.Ground, 0.78f);
+        }
+
+        return new Mesh("Ground")
+        {
+            Vertices = Array.ConvertAll(vertices, v => v - drop),
+            Triangles = triangles,
+            Colors = colors,
+            Normals = Up(vertices.Length),
         };
-        _outerRenderer.Mesh = ground;
     }
 
     // The platform's edge: a bright rim on top and its sides down to the ground below.

@@ -149,8 +149,9 @@ public sealed partial class KnockwellArenaView : IKnockwellPresentation
         _meshes.Clear();
         _sun.Color = palette.Light;
         _sun.Ambient = palette.Ambient;
-        Camera.BackgroundTop = palette.SkyTop;
-        Camera.BackgroundBottom = palette.SkyBottom;
+        Camera.BackgroundTop = palette.Ground;
+        Camera.BackgroundBottom = palette.Ground;
+        Camera.FogColor = palette.Ground;
         _ballRenderer.Mesh = KnockwellMeshes.Ball(0.5f, palette.Ball, palette.BallBand);
         _ballShadow.Mesh = _shadowMesh = KnockwellMeshes.Shadow(palette.Shadow);
         _aimRenderer.Mesh = KnockwellMeshes.Arrow(palette.Aim);

@@ -1,16 +1,12 @@
 using Engine.Rendering;
 
 /// <summary>
-/// Every colour of the Knockwell arena in one record: the sky, the floor and ground, the arena's
+/// Every colour of the Knockwell arena in one record: the floor and the ground around it, the arena's
 /// parts and the objects to knock. The view takes its colours only from here, so a colour theme
 /// plugs in by handing the view another palette (<see cref="KnockwellArenaView.Palette"/>).
 /// </summary>
 public sealed record KnockwellPalette
 {
-    public Color SkyTop { get; init; } = new(96, 170, 255);
-
-    public Color SkyBottom { get; init; } = new(206, 232, 255);
-
     public Color Light { get; init; } = new(255, 250, 240);
 
     public float Ambient { get; init; } = 0.62f;
@@ -25,7 +21,8 @@ public sealed record KnockwellPalette
 
     public Color PlatformSide { get; init; } = new(126, 110, 200);
 
-    public Color Ground { get; init; } = new(150, 206, 236);
+    /// <summary>The ground below the platform, and the backdrop all around it.</summary>
+    public Color Ground { get; init; } = new(140, 200, 240);
 
     public Color Shadow { get; init; } = new(20, 16, 60, 120);
 
@@ -85,8 +82,6 @@ public sealed record KnockwellPalette
     /// <summary>The bonus platform's: a golden evening, so the player sees at once that it is different.</summary>
     public static KnockwellPalette Bonus { get; } = new()
     {
-        SkyTop = new Color(255, 140, 90),
-        SkyBottom = new Color(255, 224, 150),
         Floor = new Color(255, 246, 210),
         FloorFar = new Color(255, 226, 170),
         FloorEdge = new Color(255, 120, 60),
