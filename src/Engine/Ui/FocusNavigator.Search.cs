@@ -100,6 +100,13 @@ public sealed partial class FocusNavigator
             // the two overlap across), so a control in line wins over a nearer one off to a side.
             var along = direction.X != 0 ? Gap(a.X, a.X + a.Width, b.X, b.X + b.Width) : Gap(a.Y, a.Y + a.Height, b.Y, b.Y + b.Height);
             var across = direction.X != 0 ? Gap(a.Y, a.Y + a.Height, b.Y, b.Y + b.Height) : Gap(a.X, a.X + a.Width, b.X, b.X + b.Width);
+            // Far more across than ahead is not that way at all (left from a low button must not
+            // climb to a corner of the screen).
+            if (across > 2f * ahead)
+            {
+                continue;
+            }
+
             var offCentre = MathF.Abs(Vector2.Dot(b.Center - a.Center, new Vector2(direction.Y, direction.X)));
             var score = along + (across * CrossWeight) + (offCentre * 0.01f);
             if (score < bestScore)

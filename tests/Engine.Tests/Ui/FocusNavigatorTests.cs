@@ -16,6 +16,7 @@ public class FocusNavigatorTests
             Scene = new UiTestScene();
             Navigator = new FocusNavigator(Scene.Host, Scene.Events);
             Add("Top", new Vector2(-200, 600), new Vector2(600, 150));
+            Add("Corner", new Vector2(-480, 850), new Vector2(100, 100));
             Add("A", new Vector2(-300, 200), new Vector2(400, 150));
             Add("B", new Vector2(300, 200), new Vector2(400, 150));
             Add("C", new Vector2(-300, 0), new Vector2(400, 150));
@@ -70,7 +71,8 @@ public class FocusNavigatorTests
 
     [Theory]
     [InlineData("Top", Key.Down, "A")]
-    [InlineData("Top", Key.Up, "Top")]
+    [InlineData("Top", Key.Up, "Corner")]
+    [InlineData("A", Key.Left, "A")]
     [InlineData("A", Key.Right, "B")]
     [InlineData("B", Key.Left, "A")]
     [InlineData("B", Key.Right, "B")]
@@ -100,16 +102,16 @@ public class FocusNavigatorTests
         screen.Press(Key.Tab);
         screen.Navigator.Focus(screen.Widgets["Top"]);
         var order = new List<string?>();
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 8; i++)
         {
             screen.Press(Key.Tab);
             order.Add(screen.FocusedName);
         }
 
-        Assert.Equal(["A", "B", "C", "D", "Wide", "Volume", "Top"], order);
+        Assert.Equal(["A", "B", "C", "D", "Wide", "Volume", "Corner", "Top"], order);
         screen.Scene.Backend.QueueInput(i => i.KeyDown(Key.Shift));
         screen.Press(Key.Tab);
-        Assert.Equal("Volume", screen.FocusedName);
+        Assert.Equal("Corner", screen.FocusedName);
     }
 
     [Fact]
