@@ -45,6 +45,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    /// <summary>Forgets which mesh it held, keeping its buffers, so it can take another mesh (of the same size, in place).</summary>
+    public void Reset() => Version = -1;
+
     public void Dispose() => Release();
 
     // A mesh that fits 16-bit indices keeps its vertex order, so a rebuild of the same size can

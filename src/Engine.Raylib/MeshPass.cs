@@ -14,10 +14,12 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
+    private const int MaxSpare = 64;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly Dictionary<EngineMesh, GpuMesh> _gpuMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _unused = new();
+    private readonly Stack<GpuMesh> _spare = new();
     private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshDraw> _draws = new();
     private Shader _lit;
@@ -94,10 +96,21 @@ internal sealed unsafe class MeshPass : IDisposable
             }
         }
 
+        // Meshes come and go with the obstacles, mostly the same shapes: a few GPU copies are
+        // kept for the next ones, which then fill the same buffers instead of new ones.
         foreach (var mesh in _unused)
         {
-            _gpuMeshes[mesh].Dispose();
+            var gpu = _gpuMeshes[mesh];
             _gpuMeshes.Remove(mesh);
+            if (_spare.Count < MaxSpare)
+            {
+                gpu.Reset();
+                _spare.Push(gpu);
+            }
+            else
+            {
+                gpu.Dispose();
+            }
         }
     }
 
@@ -109,6 +122,11 @@ internal sealed unsafe class MeshPass : IDisposable
         }
 
         _gpuMeshes.Clear();
+        while (_spare.Count > 0)
+        {
+            _spare.Pop().Dispose();
+        }
+
         if (_loaded)
         {
             Raylib.UnloadShader(_lit);
@@ -132,7 +150,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
             if (!_gpuMeshes.TryGetValue(mesh, out var gpu))
             {
-                gpu = new GpuMesh();
+                gpu = _spare.Count > 0 ? _spare.Pop() : new GpuMesh();
                 _gpuMeshes[mesh] = gpu;
             }
 

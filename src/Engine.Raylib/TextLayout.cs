@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Lays a label out in window pixels: markup runs split into words, wrapped at the width,
-/// shrunk (best fit) until the lines fit the height, then aligned. Reused for every label.
+/// shrunk (best fit) until the lines fit the height, then aligned. One per label, kept while it lives.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -19,8 +19,18 @@ internal sealed class TextLayout
     private string _cacheKey = string.Empty;
     private List<TextRun> _runs = new();
 
+    private Inputs _built;
+
     public void Build(Label label, Rectangle rect, float pixel, UiFonts fonts)
     {
+        // A label that kept its text, place and style keeps its layout: most of them, most frames.
+        var inputs = new Inputs(label.Text, label.Bold, rect, pixel, label.FontSize, label.MinFontSize, label.BestFit, label.WordWrap, label.LineSpacing, label.Alignment);
+        if (inputs == _built)
+        {
+            return;
+        }
+
+        _built = inputs;
         if (!ReferenceEquals(_cacheKey, label.Text))
         {
             _runs = TextMarkup.Parse(label.Text, label.Bold);
@@ -193,6 +203,17 @@ internal sealed class TextLayout
             var b = toCanvas(min + new Vector2(p.Width, _lineHeight));
             label.LinkAreas.Add(new TextLinkArea(link, UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b))));
         }
+    }
+
+    // What a layout is made from; the text by reference, as a changed text is a new string.
+    private readonly record struct Inputs(string? Text, bool Bold, Rectangle Rect, float Pixel, float FontSize, float MinFontSize, bool BestFit, bool WordWrap, float LineSpacing, TextAnchor Alignment)
+    {
+        public bool Equals(Inputs other) => ReferenceEquals(Text, other.Text) && Bold == other.Bold
+            && Rect.X == other.Rect.X && Rect.Y == other.Rect.Y && Rect.Width == other.Rect.Width && Rect.Height == other.Rect.Height
+            && Pixel == other.Pixel && FontSize == other.FontSize && MinFontSize == other.MinFontSize && BestFit == other.BestFit
+            && WordWrap == other.WordWrap && LineSpacing == other.LineSpacing && Alignment == other.Alignment;
+
+        public override int GetHashCode() => HashCode.Combine(Text, Rect.X, Rect.Y, FontSize);
     }
 
     private readonly record struct Piece(string Text, bool Bold, Engine.Rendering.Color? Color, int Sprite, float X, int Line, float Width = 0f, string? Link = null);

@@ -18,7 +18,7 @@ internal static unsafe class TextPainter
         var count = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            var index = Raylib.GetGlyphIndex(font, rune.Value);
+            var index = GlyphIndex.Of(font, rune.Value);
             var glyph = font.Glyphs[index];
             advance += glyph.AdvanceX > 0 ? glyph.AdvanceX : (int)font.Recs[index].Width + glyph.OffsetX;
             count++;
@@ -42,7 +42,7 @@ internal static unsafe class TextPainter
         var x = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
-            var index = Raylib.GetGlyphIndex(font, rune.Value);
+            var index = GlyphIndex.Of(font, rune.Value);
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
             if (rune.Value != ' ' && rune.Value != '\t')

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Scene;
 using Engine.Ui;
 using Raylib_cs;
@@ -16,7 +17,7 @@ internal sealed class UiRenderer
 {
     private readonly UiFonts _fonts;
     private readonly List<Canvas> _canvases = new();
-    private readonly TextLayout _layout = new();
+    private readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
     private Vector2 _window;
     private readonly Stack<Rectangle> _scissors = new();
     private bool _backdropPass;
@@ -305,17 +306,18 @@ internal sealed class UiRenderer
         var rt = label.RectTransform;
         var rect = ToWindow(rt.WorldRect, scaler);
         var pixel = scaler.Scale * rt.WorldScale;
-        _layout.Build(label, rect, pixel, _fonts);
+        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        layout.Build(label, rect, pixel, _fonts);
         if (label.LinkAreas.Count > 0 || label.Text.Contains("<link=", StringComparison.Ordinal))
         {
-            _layout.CollectLinks(label, scaler.ToCanvas);
+            layout.CollectLinks(label, scaler.ToCanvas);
         }
 
         var alpha = color.A / 255f;
         if (label.ShadowColor is { } shadow)
         {
             var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * pixel;
-            _layout.Draw(offset, _fonts, Icons, Rl(shadow, alpha), true);
+            layout.Draw(offset, _fonts, Icons, Rl(shadow, alpha), true);
         }
 
         if (label.OutlineColor is { } outline)
@@ -327,11 +329,11 @@ internal sealed class UiRenderer
             for (var i = 0; i < copies; i++)
             {
                 var a = i * 2f * MathF.PI / copies;
-                _layout.Draw(new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, _fonts, Icons, Rl(outline, alpha), true);
+                layout.Draw(new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, _fonts, Icons, Rl(outline, alpha), true);
             }
         }
 
-        _layout.Draw(Vector2.Zero, _fonts, Icons, Rl(color), false);
+        layout.Draw(Vector2.Zero, _fonts, Icons, Rl(color), false);
     }
 
     private static float Roundness(Rectangle rect, float radius)
