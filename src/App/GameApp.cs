@@ -138,7 +138,7 @@ public static class GameApp
         var scripted = options.Autoplay ? new ScriptedInputBackend(backend) : null;
         using var host = new GameHost(scripted ?? backend, options.HostSettings());
         using var audio = RaylibAudio.CreateSystem(options.Headless);
-        var sounds = GameSounds.Render();
+        var sounds = GameSounds.Load(dataFolder);
         audio.Preload(sounds.All);
         var knockwellSounds = knockwell is null ? null : KnockwellSounds.Render();
         if (knockwellSounds is not null)

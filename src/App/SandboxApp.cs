@@ -69,7 +69,7 @@ public static class SandboxApp
         }
 
         using var audio = RaylibAudio.CreateSystem(options.Headless || bench is not null);
-        var sounds = GameSounds.Render();
+        var sounds = GameSounds.Load(dataFolder);
         audio.Preload(sounds.All);
         using var audioFrames = audio.Attach(host);
         audio.PlayMusic(sounds.Music);
