@@ -19,8 +19,10 @@ internal static class IconPainter
 
         var dark = Shade(color, 0.7f);
         var light = Shade(color, 1.35f);
-        foreach (var shape in icon.Shapes)
+        var shapes = icon.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var shape = shapes[i];
             var tone = shape.Tone switch { IconTone.Dark => dark, IconTone.Light => light, _ => color };
             switch (shape.Kind)
             {

@@ -90,7 +90,7 @@ internal sealed class TextLayout
             }
 
             var c = shadowPass || p.Color is not { } own ? tint : RlColors.ToRl(own, tint.A / 255f);
-            TextPainter.Draw(fonts.For(p.Bold), p.Text, position + new Vector2(0, (_lineHeight - _size) / 2f), _size, Spacing(_size), c);
+            TextPainter.Draw(fonts.For(p.Bold), p.Source.AsSpan(p.Start, p.Length), position + new Vector2(0, (_lineHeight - _size) / 2f), _size, Spacing(_size), c);
         }
     }
 
@@ -117,39 +117,53 @@ internal sealed class TextLayout
 
                 // A little air on both sides, so an icon does not touch the digits.
                 x += lineHasContent ? size * 0.08f : 0f;
-                _pieces.Add(new Piece(string.Empty, run.Bold, run.Color, run.Sprite, x, line, w, run.Link));
+                _pieces.Add(new Piece(string.Empty, 0, 0, run.Bold, run.Color, run.Sprite, x, line, w, run.Link));
                 x += w + (size * 0.08f);
                 lineHasContent = true;
                 continue;
             }
 
+            // Words and single spaces are laid out as slices of the run's text: a label that
+            // changes its text every frame (a count, a timer) makes no garbage for it.
             var font = fonts.For(run.Bold);
-            var segments = run.Text.Split('\n');
-            for (var s = 0; s < segments.Length; s++)
+            var text = run.Text;
+            var start = 0;
+            while (start <= text.Length)
             {
-                if (s > 0)
+                var end = text.IndexOf('\n', start);
+                if (end < 0)
+                {
+                    end = text.Length;
+                }
+
+                if (start > 0)
                 {
                     NewLine();
                 }
 
-                foreach (var word in SplitKeepingSpaces(segments[s]))
+                var i = start;
+                while (i < end)
                 {
+                    var length = text[i] == ' ' ? 1 : WordLength(text, i, end);
+                    var word = text.AsSpan(i, length);
                     var w = TextPainter.Width(font, word, size, Spacing(size));
-                    var isSpace = word.Trim().Length == 0;
+                    var isSpace = word.IsWhiteSpace();
                     if (label.WordWrap && lineHasContent && !isSpace && x + w > width)
                     {
                         NewLine();
                     }
 
-                    if (isSpace && !lineHasContent)
+                    if (!isSpace || lineHasContent)
                     {
-                        continue;
+                        _pieces.Add(new Piece(text, i, length, run.Bold, run.Color, -1, x, line, w, run.Link));
+                        x += w;
+                        lineHasContent = true;
                     }
 
-                    _pieces.Add(new Piece(word, run.Bold, run.Color, -1, x, line, w, run.Link));
-                    x += w;
-                    lineHasContent = true;
+                    i += length;
                 }
+
+                start = end + 1;
             }
         }
 
@@ -164,27 +178,15 @@ internal sealed class TextLayout
         }
     }
 
-    private static IEnumerable<string> SplitKeepingSpaces(string text)
+    private static int WordLength(string text, int start, int end)
     {
-        var start = 0;
-        for (var i = 0; i < text.Length; i++)
+        var i = start;
+        while (i < end && text[i] != ' ')
         {
-            if (text[i] == ' ')
-            {
-                if (i > start)
-                {
-                    yield return text[start..i];
-                }
-
-                yield return " ";
-                start = i + 1;
-            }
+            i++;
         }
 
-        if (start < text.Length)
-        {
-            yield return text[start..];
-        }
+        return i - start;
     }
 
     /// <summary>Records where each linked piece was laid out, so a click can find the link under it.</summary>
@@ -216,5 +218,5 @@ internal sealed class TextLayout
         public override int GetHashCode() => HashCode.Combine(Text, Rect.X, Rect.Y, FontSize);
     }
 
-    private readonly record struct Piece(string Text, bool Bold, Engine.Rendering.Color? Color, int Sprite, float X, int Line, float Width = 0f, string? Link = null);
+    private readonly record struct Piece(string Source, int Start, int Length, bool Bold, Engine.Rendering.Color? Color, int Sprite, float X, int Line, float Width = 0f, string? Link = null);
 }

@@ -12,7 +12,7 @@ namespace Engine.RaylibBackend;
 internal static unsafe class TextPainter
 {
     /// <summary>The width of one line of text, as Raylib's own measuring gives it.</summary>
-    public static float Width(Font font, string text, float size, float spacing)
+    public static float Width(Font font, ReadOnlySpan<char> text, float size, float spacing)
     {
         var advance = 0;
         var count = 0;
@@ -28,11 +28,11 @@ internal static unsafe class TextPainter
     }
 
     /// <summary>Draws one line of text on the screen with its top left at <paramref name="position"/>.</summary>
-    public static void Draw(Font font, string text, Vector2 position, float size, float spacing, RlColor color) =>
+    public static void Draw(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, RlColor color) =>
         Draw(font, text, position, size, spacing, color, default(ScreenGlyphs));
 
     /// <summary>Draws one line of text whose top left is <paramref name="origin"/> in the target's pixels.</summary>
-    public static void Draw<T>(Font font, string text, Vector2 origin, float size, float spacing, RlColor color, in T target)
+    public static void Draw<T>(Font font, ReadOnlySpan<char> text, Vector2 origin, float size, float spacing, RlColor color, in T target)
         where T : struct, IGlyphTarget
     {
         var scale = size / font.BaseSize;
