@@ -53,6 +53,12 @@ public sealed record AppOptions
     /// <summary>The Knockwell sandbox plays only this platform, again and again.</summary>
     public string? Platform { get; init; }
 
+    /// <summary>Sandbox: the uid of the ball skin to play with.</summary>
+    public string? Skin { get; init; }
+
+    /// <summary>Sandbox: the uid of the item worn with the ball.</summary>
+    public string? Wear { get; init; }
+
     /// <summary>The sandbox's content folder, read again on F5; the content beside the game when absent.</summary>
     public string? ContentDir { get; init; }
 

@@ -33,6 +33,8 @@ public static class Program
         var builder = new Option<string?>("--builder") { Description = "Sandbox: show only this builder's lines of whorlfire/builders.json on a flat lane" };
         var game = new Option<string>("--game") { Description = "Which game to play: whorlfire (default) or knockwell; each keeps its own data folder", DefaultValueFactory = static _ => "whorlfire" };
         var platform = new Option<string?>("--platform") { Description = "Sandbox with --game knockwell: play only this platform of knockwell/platforms, again and again" };
+        var skin = new Option<string?>("--skin") { Description = "Sandbox: the ball skin to play with, by its uid in customization/items.json" };
+        var wear = new Option<string?>("--wear") { Description = "Sandbox: the item worn with the ball, by its uid in customization/items.json" };
         var contentDir = new Option<string?>("--content") { Description = "Sandbox: the content folder to play and to read again on F5 (default: the content beside the game)" };
         var shots = new Option<string?>("--shots") { Description = "Sandbox: save screenshots of a level start, a closed tube, a speed bonus and a win into this folder, then exit" };
         var ads = new Option<string>("--ads")
@@ -43,7 +45,7 @@ public static class Program
         var autoplayVideos = new Option<bool>("--autoplay-videos") { Description = "With --autoplay: watch every offered video to its end instead of declining it" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)" };
         var theme = new Option<string?>("--theme") { Description = "Play every level in the colour theme of this name (themes/themes.json; \"Bonus\" for the bonus theme)" };
-        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, theme, round, builder, contentDir, game, platform, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
+        var root = new RootCommand("WhorlFire: an arcade tube-shooter") { dataDir, headless, frames, screenshot, remoteConfig, remoteCondition, sandbox, autoplay, levels, benchFrames, level, seed, shots, ads, autoplayVideos, window, theme, round, builder, skin, wear, contentDir, game, platform, SimulateCommand.Create(), RemoteConfigCommand.Create(), ContentCheck.Create(), AnalyticsCommand.Create() };
         root.Validators.Add(result =>
         {
             if (result.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(ParsedValue.Of(result, dataDir)))
@@ -121,6 +123,8 @@ public static class Program
             Level = (result.GetValue(level) ?? 1) - 1,
             Round = result.GetValue(round),
             Builder = result.GetValue(builder),
+            Skin = result.GetValue(skin),
+            Wear = result.GetValue(wear),
             ContentDir = result.GetValue(contentDir),
             Game = result.GetValue(game) ?? "whorlfire",
             Platform = result.GetValue(platform),

@@ -59,6 +59,20 @@ public static class SandboxApp
             return 2;
         }
 
+        Customization.ItemDefinition? skin = null;
+        Customization.ItemDefinition? worn = null;
+        if (options.Skin is not null || options.Wear is not null)
+        {
+            var items = Customization.CustomizationCatalogueLoader.Load(contentFolder).items;
+            skin = options.Skin is { } s ? items.FirstOrDefault(i => i.itemType == Customization.ItemDefinition.ItemType.Default && i.uid == s) : BallCharacter.DefaultSkin;
+            worn = options.Wear is { } w ? items.FirstOrDefault(i => i.itemType == Customization.ItemDefinition.ItemType.Ext1 && i.uid == w) : null;
+            if (skin is null || (options.Wear is not null && worn is null))
+            {
+                Console.Error.WriteLine($"--skin/--wear: no such item in customization/items.json (skins: {string.Join(", ", items.Where(i => i.itemType == Customization.ItemDefinition.ItemType.Default).Select(i => i.uid))}; worn: {string.Join(", ", items.Where(i => i.itemType == Customization.ItemDefinition.ItemType.Ext1).Select(i => i.uid))})");
+                return 2;
+            }
+        }
+
         var bench = options.BenchFrames;
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         using var host = new GameHost(backend, options.HostSettings());
@@ -88,6 +102,11 @@ public static class SandboxApp
         sandbox.Localize = localization.GetTranslation;
         sandbox.ContentSource = () => CheckedContent(contentFolder);
         host.World.Add("Sandbox").AddComponent(sandbox);
+        if (skin is not null)
+        {
+            sandbox.View.Character.Wear(skin, worn);
+        }
+
         Log.Info($"Sandbox started at level {options.Level + 1}{(options.Autoplay ? " with autoplay" : string.Empty)}");
 
         GameHost.CompactAfterLoading();

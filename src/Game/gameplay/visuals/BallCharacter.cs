@@ -1,4 +1,5 @@
 using System.Numerics;
+using Customization;
 using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scene;
@@ -6,8 +7,9 @@ using Engine.Scene;
 namespace WhorlFire;
 
 /// <summary>
-/// The player's character, built in code: a striped ball body that rolls, and a face (eyes with
-/// pupils, a mouth) that does not, so it stays readable. Its animation is procedural and follows the
+/// The player's character: the current ball skin, which rolls, the item worn with it, and a face
+/// (eyes with pupils, a mouth) that does not roll, so it stays readable; a skin that draws a face
+/// of its own, or a shape that takes none, hides it. Its animation is procedural and follows the
 /// ball's animator state: idle breathing, running bounce, jump stretch, roll squash, fall, lose,
 /// win and three dances.
 /// </summary>
@@ -15,18 +17,32 @@ public sealed class BallCharacter
 {
     public const float Radius = 0.085f;
 
-    private static readonly Color BodyColor = new(64, 156, 255);
-    private static readonly Color StripeColor = new(255, 236, 120);
     private static readonly Color LoseTint = new(150, 150, 175);
+
+    /// <summary>The look before any skin is chosen (the sandbox, a game without the shop).</summary>
+    public static readonly ItemDefinition DefaultSkin = new()
+    {
+        name = "skin_sandbox",
+        uid = "sandbox",
+        itemType = ItemDefinition.ItemType.Default,
+        model = "sphere",
+        colors = ["409CFF", "FFEC78"],
+    };
+
+    private static readonly ColorGradient SpeedTrail = new((0f, new Color(90, 190, 255, 170)), (0.5f, new Color(140, 120, 255, 90)), (1f, new Color(255, 100, 230, 0)));
 
     private readonly BallBehaviour _ball;
     private readonly Node _holder;
-    private readonly Node _body;
+    private readonly Node _skin;
     private readonly Node _face;
     private readonly Node _leftEye;
     private readonly Node _rightEye;
-    private readonly MeshRenderer _bodyRenderer;
+    private readonly Node _mouthNode;
+    private readonly Node[] _cheeks = new Node[2];
     private readonly MeshRenderer _mouth;
+    private ItemModel _ballModel = null!;
+    private ItemModel? _wornModel;
+    private bool _comet;
     private readonly Mesh _smile;
     private readonly Mesh _grin;
     private readonly Mesh _frown;
@@ -43,9 +59,9 @@ public sealed class BallCharacter
     {
         _ball = ball;
         _holder = ball.Node.AddChild("Character");
-        _body = _holder.AddChild("Body");
-        var sphere = VisualMeshes.Sphere("BallBody", Radius, 14, 24, PaintBody);
-        _bodyRenderer = _body.AddComponent(new MeshRenderer { Mesh = sphere, Material = new Material { Color = Color.White } });
+        // Skins are built in model units (a ball of radius 0.5).
+        _skin = _holder.AddChild("Skin");
+        _skin.Transform.LocalScale = new Vector3(Radius / ItemModelFactory.BallRadius);
         _face = _holder.AddChild("Face");
         var white = VisualMeshes.Sphere("Eye", Radius * 0.26f, 8, 12, _ => Color.White);
         var pupil = VisualMeshes.Sphere("Pupil", Radius * 0.14f, 6, 10, _ => new Color(25, 25, 45));
@@ -56,15 +72,16 @@ public sealed class BallCharacter
         _grin = VisualMeshes.Arc("Grin", Radius * 0.42f, Radius * 0.26f, Radius * 0.12f, mouthColor);
         _frown = VisualMeshes.Arc("Frown", Radius * 0.3f, -Radius * 0.14f, Radius * 0.08f, mouthColor);
         _flat = VisualMeshes.Arc("Flat", Radius * 0.22f, 0f, Radius * 0.07f, mouthColor);
-        var mouthNode = _face.AddChild("Mouth");
+        _mouthNode = _face.AddChild("Mouth");
         // The mouth is a flat band just in front of the body, facing forwards.
-        mouthNode.Transform.LocalPosition = new Vector3(0, -Radius * 0.22f, Radius * 0.985f);
-        mouthNode.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        _mouth = mouthNode.AddComponent(new MeshRenderer { Mesh = _smile, Material = new Material("Unlit") });
+        _mouthNode.Transform.LocalPosition = new Vector3(0, -Radius * 0.22f, Radius * 0.985f);
+        _mouthNode.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        _mouth = _mouthNode.AddComponent(new MeshRenderer { Mesh = _smile, Material = new Material("Unlit") });
         var cheeks = VisualMeshes.Sphere("Cheek", Radius * 0.12f, 6, 8, _ => new Color(255, 120, 170));
-        foreach (var side in new[] { -1f, 1f })
+        for (var i = 0; i < 2; i++)
         {
-            var cheek = _face.AddChild("Cheek");
+            var side = i == 0 ? -1f : 1f;
+            var cheek = _cheeks[i] = _face.AddChild("Cheek");
             cheek.Transform.LocalPosition = new Vector3(side * Radius * 0.6f, -Radius * 0.1f, Radius * 0.74f);
             cheek.Transform.LocalScale = new Vector3(1f, 0.6f, 0.5f);
             cheek.AddComponent(new MeshRenderer { Mesh = cheeks, Material = new Material("Unlit") });
@@ -78,8 +95,63 @@ public sealed class BallCharacter
             TimeToLive = 0.35f,
             MinVertexDistance = 0.05f,
             Blend = ParticleBlend.Alpha,
-            ColorOverLength = new ColorGradient((0f, new Color(90, 190, 255, 170)), (0.5f, new Color(140, 120, 255, 90)), (1f, new Color(255, 100, 230, 0))),
+            ColorOverLength = SpeedTrail,
         });
+        Wear(DefaultSkin, null);
+    }
+
+    /// <summary>The skin on the ball now.</summary>
+    public ItemDefinition Skin => _ballModel.Item;
+
+    /// <summary>The item worn with it, if any.</summary>
+    public ItemDefinition? Worn => _wornModel?.Item;
+
+    /// <summary>The skin's model under the character, for tests and effects.</summary>
+    public ItemModel SkinModel => _ballModel;
+
+    /// <summary>The worn item's model, when one is worn.</summary>
+    public ItemModel? WornModel => _wornModel;
+
+    /// <summary>Puts <paramref name="skin"/> on the ball with <paramref name="worn"/> on it (null wears nothing); the old models go.</summary>
+    public void Wear(ItemDefinition skin, ItemDefinition? worn)
+    {
+        for (var i = _skin.ChildCount - 1; i >= 0; i--)
+        {
+            // Leaving the world destroys the old model at once, so it never shows a frame beside the new one.
+            _skin.GetChild(i).SetParent(null);
+        }
+
+        _ballModel = ItemModelFactory.Instantiate(skin, _skin).GetComponent<ItemModel>()!;
+        _wornModel = worn is null ? null : ItemModelFactory.Instantiate(worn, _skin).GetComponent<ItemModel>();
+        PlaceFace();
+        _comet = _wornModel?.TrailColors is not null;
+        _trail.ColorOverLength = _wornModel?.TrailColors is var (main, detail)
+            ? new ColorGradient((0f, main with { A = 220 }), (0.5f, detail with { A = 140 }), (1f, detail with { A = 0 }))
+            : SpeedTrail;
+        _trail.Clear();
+    }
+
+    private void PlaceFace()
+    {
+        var depth = _ballModel.HasOwnFace ? null : _ballModel.FaceDepth;
+        _face.SetActive(depth is not null);
+        if (depth is not var (eyes, mouth))
+        {
+            return;
+        }
+
+        // Depths are in model units; the character's face is in world units.
+        var scale = Radius / ItemModelFactory.BallRadius * _ballModel.Item.scaleFactor;
+        foreach (var eye in new[] { _leftEye, _rightEye })
+        {
+            eye.Transform.LocalPosition = eye.Transform.LocalPosition with { Z = eyes * scale };
+        }
+
+        _mouthNode.Transform.LocalPosition = _mouthNode.Transform.LocalPosition with { Z = mouth * scale };
+        foreach (var cheek in _cheeks)
+        {
+            cheek.Transform.LocalPosition = cheek.Transform.LocalPosition with { Z = (eyes * scale) - (Radius * 0.08f) };
+        }
     }
 
     public Node Holder => _holder;
@@ -167,13 +239,20 @@ public sealed class BallCharacter
         _holder.Transform.LocalPosition = new Vector3(0, (Radius * scale.Y) + lift, 0);
         _holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _turn) * wobble;
         _holder.Transform.LocalScale = scale;
-        _body.Transform.LocalRotation = rolling ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, _ball.RollAngle * MathF.PI / 180f) : _body.Transform.LocalRotation;
+        var body = _ballModel.Body.Transform;
+        if (rolling && _ballModel.RollAxis != Vector3.Zero)
+        {
+            body.LocalRotation = Quaternion.CreateFromAxisAngle(_ballModel.RollAxis, _ball.RollAngle * _ballModel.RollRate * MathF.PI / 180f);
+        }
+
         _mouth.Mesh = mouth;
-        _bodyRenderer.Material.Color = tint;
+        _ballModel.Tint(tint);
+        _wornModel?.Tint(tint);
         Blink(dt);
 
         var boosted = _ball.SpeedTrailEnabled;
-        _trail.Emitting = trails || boosted;
+        // A trail holder keeps its trail running; otherwise the trail shows speed.
+        _trail.Emitting = trails || boosted || (_comet && rolling);
         _trail.Width = boosted ? Radius * 2f : Radius * 1.1f;
         _trail.TimeToLive = boosted ? 0.2f : 0.12f;
     }
@@ -202,15 +281,5 @@ public sealed class BallCharacter
         p.Transform.LocalPosition = new Vector3(0, -Radius * 0.02f, Radius * 0.16f);
         p.AddComponent(new MeshRenderer { Mesh = pupil, Material = new Material("Unlit") });
         return eye;
-    }
-
-    // Six alternating segments around the rolling axis, so the roll is plain to see.
-    private static Color PaintBody(Vector3 n)
-    {
-        var angle = MathF.Atan2(n.Y, n.Z);
-        var segment = (int)MathF.Floor((angle + MathF.PI) / (MathF.PI / 3f));
-        var stripe = segment % 3 == 0 && MathF.Abs(n.X) < 0.8f;
-        var cap = MathF.Abs(n.X) > 0.93f;
-        return cap ? new Color(255, 210, 60) : stripe ? StripeColor : BodyColor;
     }
 }

@@ -17,6 +17,8 @@ public sealed class MeshBuilder
 
     public int VertexCount => _vertices.Count;
 
+    public Vector3 Position(int index) => _vertices[index];
+
     public int Vertex(Vector3 position, Vector3 normal, Color color, Vector2 uv = default)
     {
         _vertices.Add(position);
