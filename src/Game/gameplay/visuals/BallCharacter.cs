@@ -34,6 +34,8 @@ public sealed class BallCharacter
     private readonly BallBehaviour _ball;
     private readonly Node _holder;
     private readonly Node _skin;
+    private readonly Node _ballRoot;
+    private readonly Node _wornRoot;
     private readonly Node _face;
     private readonly Node _leftEye;
     private readonly Node _rightEye;
@@ -62,6 +64,8 @@ public sealed class BallCharacter
         // Skins are built in model units (a ball of radius 0.5).
         _skin = _holder.AddChild("Skin");
         _skin.Transform.LocalScale = new Vector3(Radius / ItemModelFactory.BallRadius);
+        _ballRoot = _skin.AddChild("Ball");
+        _wornRoot = _skin.AddChild("Worn");
         _face = _holder.AddChild("Face");
         var white = VisualMeshes.Sphere("Eye", Radius * 0.26f, 8, 12, _ => Color.White);
         var pupil = VisualMeshes.Sphere("Pupil", Radius * 0.14f, 6, 10, _ => new Color(25, 25, 45));
@@ -112,17 +116,45 @@ public sealed class BallCharacter
     /// <summary>The worn item's model, when one is worn.</summary>
     public ItemModel? WornModel => _wornModel;
 
+    /// <summary>Where the current ball skin's model goes (model units); the character follows whatever model is put there.</summary>
+    public Node SkinRoot => _ballRoot;
+
+    /// <summary>Where the worn item's model goes (model units).</summary>
+    public Node WornRoot => _wornRoot;
+
     /// <summary>Puts <paramref name="skin"/> on the ball with <paramref name="worn"/> on it (null wears nothing); the old models go.</summary>
     public void Wear(ItemDefinition skin, ItemDefinition? worn)
     {
-        for (var i = _skin.ChildCount - 1; i >= 0; i--)
+        ItemModelFactory.Replace(skin, _ballRoot);
+        if (worn is null)
         {
-            // Leaving the world destroys the old model at once, so it never shows a frame beside the new one.
-            _skin.GetChild(i).SetParent(null);
+            ItemModelFactory.Clear(_wornRoot);
+        }
+        else
+        {
+            ItemModelFactory.Replace(worn, _wornRoot);
         }
 
-        _ballModel = ItemModelFactory.Instantiate(skin, _skin).GetComponent<ItemModel>()!;
-        _wornModel = worn is null ? null : ItemModelFactory.Instantiate(worn, _skin).GetComponent<ItemModel>();
+        Follow();
+    }
+
+    // Picks up the models under the roots, whoever put them there.
+    private void Follow()
+    {
+        var ball = _ballRoot.ChildCount > 0 ? _ballRoot.GetChild(_ballRoot.ChildCount - 1).GetComponent<ItemModel>() : null;
+        var worn = _wornRoot.ChildCount > 0 ? _wornRoot.GetChild(_wornRoot.ChildCount - 1).GetComponent<ItemModel>() : null;
+        if (ball is null)
+        {
+            ball = ItemModelFactory.Instantiate(DefaultSkin, _ballRoot).GetComponent<ItemModel>()!;
+        }
+
+        if (ReferenceEquals(ball, _ballModel) && ReferenceEquals(worn, _wornModel))
+        {
+            return;
+        }
+
+        _ballModel = ball;
+        _wornModel = worn;
         PlaceFace();
         _comet = _wornModel?.TrailColors is not null;
         _trail.ColorOverLength = _wornModel?.TrailColors is var (main, detail)
@@ -170,6 +202,7 @@ public sealed class BallCharacter
             _stateTime = 0;
         }
 
+        Follow();
         _stateTime += dt * _ball.AnimatorSpeed;
         var t = _stateTime;
         var lift = _ball.JumpOffset;

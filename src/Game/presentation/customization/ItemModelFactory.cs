@@ -59,6 +59,26 @@ public static class ItemModelFactory
     }
 
     /// <summary>
+    /// Replaces whatever is under <paramref name="root"/> with the item's model, placed as
+    /// authored. The old models leave at once, so the two never show together for a frame.
+    /// </summary>
+    public static Node Replace(ItemDefinition item, Node root)
+    {
+        Clear(root);
+        return Instantiate(item, root);
+    }
+
+    /// <summary>Takes every model off <paramref name="root"/>; leaving the world destroys it at once.</summary>
+    public static void Clear(Node root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            root.GetChild(i).SetParent(null);
+        }
+    }
+
+    /// <summary>
     /// A ball wearing an item, for a preview or an icon of either category: the ball skin with
     /// the worn item on it, both placed as authored, under one root of model units.
     /// </summary>
