@@ -48,6 +48,19 @@ public sealed class SkinsScenarioTests
             Assert.True(state.SpentItem(skin, skin.cost));
             state.UseItem(skin);
             Assert.Same(skin, Last(f.Scene.Resolve<ICurrentDefaultItemCustomization>()));
+            var hat = items.items.First(i => i.condition == ItemDefinition.UnlockCondition.Coins && i.itemType == ItemDefinition.ItemType.Ext1);
+            Assert.True(state.SpentItem(hat, hat.cost));
+            state.UseItem(hat);
+
+            // The next level is played with the new skin and the hat on it, no restart needed.
+            f.StartLevel();
+            var character = f.Gameboard.View.Character;
+            Assert.Same(skin, character.Skin);
+            Assert.Same(hat, character.Worn);
+            Assert.Equal(1, character.SkinRoot.ChildCount);
+            Assert.NotEmpty(character.SkinModel.Renderers);
+            Assert.NotEmpty(character.WornModel!.Renderers);
+            f.PlayToEnd();
         }
 
         using (var f = new SkinsGame(data))
@@ -58,6 +71,9 @@ public sealed class SkinsScenarioTests
             Assert.Equal(ItemDefinition.UnlockCondition.Coins, worn.condition);
             Assert.True(worn is { Unlocked: true, Current: true, Used: true });
             Assert.False(items.defaultItem.Current);
+            f.Frame(2);
+            Assert.Equal(worn.uid, f.Gameboard.View.Character.Skin.uid);
+            Assert.Equal(ItemDefinition.ItemType.Ext1, f.Gameboard.View.Character.Worn!.itemType);
             Assert.True(f.Scene.Resolve<AchievementsSet>().Diamonds.CurrentValue >= earned);
         }
     }

@@ -198,7 +198,8 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var shop = ShopComposition.Installer(_host, Screens!.Shop, achievements, ShopSeed);
         return _gameplay is null
             ? [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), shop]
-            : [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), new Achievements.AchievementsFlowInstaller(_host, achievements), shop];
+            : [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), new Achievements.AchievementsFlowInstaller(_host, achievements), shop,
+                .. _options.Gameboard is { } board ? [new Customization.CustomizationDisplayInstaller(board.View.Character.SkinRoot, board.View.Character.WornRoot)] : Array.Empty<Installer>()];
     }
 
     private void BuildContexts()
