@@ -7,6 +7,7 @@ using Engine.Tweening;
 using Engine.Ui;
 using Orvane.Common;
 using Orvane.Common.UI;
+using Orvane.Flow;
 using Orvane.ViewManager;
 
 namespace Orvane.Scenes;
@@ -67,6 +68,9 @@ public sealed class EndGameScreens
 
     public required Node FailedAchievementPanel { get; init; }
 
+    /// <summary>Both screens' achievement panels: groups, bars, texts and pictures.</summary>
+    public required AchievementPanelParts AchievementParts { get; init; }
+
     public required Label RewardedBonus { get; init; }
 
     public required Node RewardedWaiting { get; init; }
@@ -109,7 +113,7 @@ public sealed class EndGameScreens
         var winNoVideo = NoVideo(w, new Vector2(0, -362), l);
         var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -452), l, "EndGame/NoThanks");
         var (winFill, winText) = Timer(w, new Vector2(0, -650));
-        var winPanel = AchievementPanel(w);
+        var (winPanel, winBar, winAchievementText, winPicture) = AchievementPanel(w);
         var winOutro = w.AddComponent(new LegacyAnimation());
         winOutro.AddClip(new AnimationClip(WinClip)
             .Add("Gain", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 1.15f, 0.25f, Ease.OutQuad))
@@ -134,7 +138,7 @@ public sealed class EndGameScreens
         var failNoVideo = NoVideo(f, new Vector2(0, -130), l);
         var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -224), l, "EndGame/NoThanks");
         var (failFill, failText) = Timer(f, new Vector2(0, -480));
-        var failPanel = AchievementPanel(f);
+        var (failPanel, failBar, failAchievementText, failPicture) = AchievementPanel(f);
         var looseOutro = f.AddComponent(new LegacyAnimation());
         looseOutro.AddClip(new AnimationClip(LooseClip)
             .Add("Continue", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack))
@@ -195,6 +199,7 @@ public sealed class EndGameScreens
             LooseOutro = looseOutro,
             WinAchievementPanel = winPanel,
             FailedAchievementPanel = failPanel,
+            AchievementParts = new AchievementPanelParts([winPanel, failPanel], [winBar, failBar], [winAchievementText, failAchievementText], [winPicture, failPicture]),
             RewardedBonus = bonus,
             RewardedWaiting = waiting,
             RewardedWonPanel = wonPanel,
@@ -252,12 +257,19 @@ public sealed class EndGameScreens
         return (fill, text);
     }
 
-    private static Node AchievementPanel(Node parent)
+    // A card at the bottom: the reward's picture on the left, the progress text over a bar.
+    private static (Node Panel, ProgressBarBehaviour Bar, Label Text, IAchievementPicture Picture) AchievementPanel(Node parent)
     {
         var panel = UiFactory.Panel(parent, "Achievement", UiFactory.Bottom, new Vector2(0, 160), new Vector2(860, 180), Palette.Dim, 48f, shadow: false).Node;
-        UiFactory.Text(panel, "Text", UiFactory.Center, Vector2.Zero, new Vector2(800, 120), string.Empty, 52f);
+        var picture = AchievementItemPicture.Build(panel, new Vector2(-340, 0), 150f);
+        var text = UiFactory.Text(panel, "Text", UiFactory.Center, new Vector2(85, 30), new Vector2(620, 80), string.Empty, 46f);
+        var track = UiFactory.Panel(panel, "Bar", UiFactory.Center, new Vector2(85, -40), new Vector2(600, 44), new Color(0, 0, 0, 90), 22f, shadow: false).Node;
+        var fill = UiFactory.Stretch(track, "Fill", 6f).Node;
+        fill.AddComponent(new Image { Color = Palette.Gold, CornerRadius = 16f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });
+        var bar = track.AddComponent(new ProgressBarBehaviour());
+        bar.Currents.Add(fill.AddComponent(new FilledProgressBarPartBehavior()));
         panel.SetActive(false);
-        return panel;
+        return (panel, bar, text, picture);
     }
 
     private static Label BuildBestBadge(Node parent)

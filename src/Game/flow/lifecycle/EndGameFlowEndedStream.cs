@@ -28,6 +28,7 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
     private readonly EndGameSettings _settings;
     private readonly IObservable<Unit> _everyUpdate;
     private readonly EndOfGameWait _wait;
+    private readonly EndOfGameAchievementPanel? _panel;
 
     public EndGameFlowEndedStream(
         EndGameFlowSources sources,
@@ -36,8 +37,9 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
         IRewardedWantToShowStream rewarded,
         IInterstitialWantToShowStream interstitial,
         AdsClock clock,
-        EndOfGameWait wait)
-        : this(sources, new EndGameViewManagerViews(viewManager), settings, rewarded, interstitial, clock.EveryUpdate, wait)
+        EndOfGameWait wait,
+        EndOfGameAchievementPanel panel)
+        : this(sources, new EndGameViewManagerViews(viewManager), settings, rewarded, interstitial, clock.EveryUpdate, wait, panel)
     {
     }
 
@@ -48,8 +50,10 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
         IRewardedWantToShowStream rewarded,
         IInterstitialWantToShowStream interstitial,
         IObservable<Unit> everyUpdate,
-        EndOfGameWait wait)
+        EndOfGameWait wait,
+        EndOfGameAchievementPanel? panel = null)
     {
+        _panel = panel;
         _views = views;
         _settings = settings;
         _everyUpdate = everyUpdate;
@@ -90,7 +94,7 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
             .Select(level => NextFrame().Select(_ => level)).Switch()
             .Do(_ =>
             {
-                HidePanels();
+                FillPanels();
                 _views.AskShowView(screen.View);
             })
             .Select(_ => Offer(screen.Request, screen.OfferLock))
@@ -160,8 +164,14 @@ public sealed class EndGameFlowEndedStream : SharedStream<EndGameFlowEndedResult
     private IObservable<Unit> UntilStopped(AnimationData outro) =>
         _everyUpdate.Where(_ => outro.animation is not { IsPlaying: true }).Take(1);
 
-    private void HidePanels()
+    private void FillPanels()
     {
+        if (_panel is not null)
+        {
+            _panel.Fill();
+            return;
+        }
+
         foreach (var panel in _settings.AchievementPanels)
         {
             panel.SetActive(false);

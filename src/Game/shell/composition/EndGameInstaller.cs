@@ -39,6 +39,17 @@ public sealed class EndGameInstaller(GameScreens screens, int timing = EndGameIn
             var host = ctx.Resolve<Engine.Hosting.GameHost>();
             return new EndOfGameWait(() => host.Time.UnscaledDeltaTime, () => host.IsPaused, ctx.Resolve<Ads.IRewardedOnScreenStream>());
         });
+        // The panel shows only in a scene with achievements; otherwise it stays hidden.
+        binder.Bind(ctx => new EndOfGameAchievementPanel(
+            end.AchievementParts,
+            ctx.ResolveOptional<Achievements.IAchievementsWaitingProgress>() is { } progress
+                ? new EndOfGameAchievementPanel.Sources(
+                    ctx.Resolve<Customization.CustomizationItems>(),
+                    progress,
+                    ctx.Resolve<Achievements.IAchievementsWaitingUnlocked>(),
+                    ctx.Resolve<Achievements.IAchievementConfigStream>(),
+                    ctx.Resolve<Engine.Localization.LocalizationManager>())
+                : null));
         binder.Bind<EndGameFlowEndedStream>().As<IEndGameFlowEndedStream>();
         binder.Bind<EndGameScreensController>();
     }
