@@ -17,7 +17,8 @@ namespace App;
 /// <summary>
 /// Plays the real game as a player would: confirms consent, presses play, taps to start each
 /// level (the bot steers), answers the end-of-game screens and popups (declining videos, or
-/// watching each to its end when asked), closes interstitials, and stops after the asked number of levels.
+/// watching each to its end when asked), closes interstitials, visits the shop every few levels to
+/// buy and wear what it can afford, and stops after the asked number of levels.
 /// </summary>
 public sealed class AutoplayDriver : IDisposable
 {
@@ -39,6 +40,10 @@ public sealed class AutoplayDriver : IDisposable
     private ScoreData _score;
     private int _cooldown;
     private bool _connected;
+    private int _shopVisitedAt = -1;
+
+    /// <summary>Levels between two visits to the shop.</summary>
+    public const int ShopEvery = 3;
 
     public AutoplayDriver(GameHost host, GameShell shell, IShellGameplay gameboard, ScriptedInputBackend input, int levels, bool videos = false)
     {
@@ -52,6 +57,9 @@ public sealed class AutoplayDriver : IDisposable
     }
 
     public List<AutoplayLevel> Finished { get; } = new();
+
+    /// <summary>Every item bought, in order: after how many finished levels, which, for how much.</summary>
+    public List<(int AfterLevels, string Uid, int Cost)> Purchases { get; } = new();
 
     // A continued attempt is not a finished level: it goes on to its own end.
     public bool Done => Finished.Count(static l => l.Result != nameof(EndGameFlowEndedResult.Continue)) >= _levels;
@@ -103,6 +111,7 @@ public sealed class AutoplayDriver : IDisposable
         }
         else if (_shell.HomeInteractive)
         {
+            VisitShop();
             Tap(_shell.Screens!.PlayButton);
         }
         else if (PassOffer() is { } pass)
@@ -237,6 +246,39 @@ public sealed class AutoplayDriver : IDisposable
         return _videos && offer.Pass.Interactable ? offer.Pass : offer.NoThanks;
     }
 
+    /// <summary>
+    /// Every few levels, buys the cheapest item the credits pay for and wears it. The shop's
+    /// screen is not in the game yet, so this goes through the same rules its buy button will:
+    /// the credits are paid first, then spent on the item, which then unlocks.
+    /// </summary>
+    private void VisitShop()
+    {
+        if (Finished.Count == 0 || Finished.Count == _shopVisitedAt || Finished.Count % ShopEvery != 0
+            || User is not { } user || _shell.GameScene is not { } scene || !scene.TryResolve<Customization.ICustomizationState>(out var state) || state is null)
+        {
+            return;
+        }
+
+        _shopVisitedAt = Finished.Count;
+        var items = scene.Resolve<Customization.CustomizationItems>().items;
+        var item = items
+            .Where(i => !i.Unlocked && i.condition == Customization.ItemDefinition.UnlockCondition.Coins && i.CostLeft <= user.Credits)
+            .OrderBy(static i => i.CostLeft)
+            .FirstOrDefault();
+        if (item is null)
+        {
+            return;
+        }
+
+        var cost = item.CostLeft;
+        if (user.UseCredits(cost, item.uid) && state.SpentItem(item, cost))
+        {
+            state.UseItem(item);
+            Purchases.Add((Finished.Count, item.uid, cost));
+            Log.Info($"Autoplay: bought {item.itemType} {item.uid} for {cost} credits after {Finished.Count} levels, {user.Credits} left");
+        }
+    }
+
     private void Record(EndGameFlowEndedResult result)
     {
         if (_pending is not { } ended)
@@ -277,6 +319,14 @@ public sealed class AutoplayDriver : IDisposable
             var l = Finished[i];
             sb.Append(i == 0 ? string.Empty : ",");
             sb.Append(CultureInfo.InvariantCulture, $"{{\"index\":{l.Index},\"result\":\"{l.Result}\",\"diamonds\":{l.Diamonds},\"creditsGained\":{l.CreditsGained},\"score\":{l.Score}}}");
+        }
+
+        sb.Append("],\"purchases\":[");
+        for (var i = 0; i < Purchases.Count; i++)
+        {
+            var p = Purchases[i];
+            sb.Append(i == 0 ? string.Empty : ",");
+            sb.Append(CultureInfo.InvariantCulture, $"{{\"afterLevels\":{p.AfterLevels},\"uid\":\"{p.Uid}\",\"cost\":{p.Cost}}}");
         }
 
         sb.Append("]}");
