@@ -33,6 +33,11 @@ public static class ContentCheck
         ("knockwell/pools.json", "knockwell-pools.schema.json"),
         ("knockwell/remote-config-defaults.json", "knockwell-remote-config-defaults.schema.json"),
         ("knockwell/platforms/*.json", "knockwell-platform.schema.json"),
+        ("customization/items.json", "customization-items.schema.json"),
+        ("achievements/achievements.json", "achievements.schema.json"),
+        ("localization/*.json", "localization.schema.json"),
+        ("remote-config-defaults.json", "remote-config-defaults.schema.json"),
+        ("application.json", "application.schema.json"),
     ];
 
     public sealed record Problem(string File, string JsonPath, string Expected)
@@ -243,6 +248,31 @@ public static class ContentCheck
         catch (ContentException e)
         {
             problems.Add(new Problem(e.File, e.JsonPath, e.Expected));
+        }
+
+        try
+        {
+            var items = Customization.CustomizationCatalogueLoader.Load(folder);
+            Achievements.AchievementsCatalogueLoader.Load(folder, items, new Achievements.DefaultSaveMethod(new Engine.Storage.SecurePreferenceStore()), TimeProvider.System);
+        }
+        catch (ContentException e)
+        {
+            problems.Add(new Problem(e.File, e.JsonPath, e.Expected));
+        }
+
+        foreach (var read in new Action[] { () => Orvane.Common.ApplicationConfig.Load(folder), () => Engine.Localization.LocalizationManager.Load(Path.Combine(folder, "localization"), "en") })
+        {
+            try
+            {
+                read();
+            }
+            catch (InvalidDataException e)
+            {
+                // These loaders put the file first in their message.
+                var at = e.Message.IndexOf(": ", StringComparison.Ordinal);
+                var file = at > 0 ? Path.GetRelativePath(folder, e.Message[..at]) : "?";
+                problems.Add(new Problem(file, "$", at > 0 ? e.Message[(at + 2)..] : e.Message));
+            }
         }
 
         try

@@ -43,6 +43,12 @@ public sealed class ContentCheckTests
         { "whorlfire/builders.json", "builders.0.kind", "\"spiral\"", "whorlfire/builders.json: $.builders[0].kind: expected" },
         { "knockwell/platforms/kw01.json", "spawnPosition", "[1, 2]", "knockwell/platforms/kw01.json: $.spawnPosition: expected" },
         { "knockwell/physic.json", "playerSolverIteration", "65", "knockwell/physic.json: $.playerSolverIteration: expected" },
+        { "customization/items.json", "items.0.model", "\"teapot\"", "customization/items.json: $.items[0].model: expected" },
+        { "customization/items.json", "items.2.cost", "0", "customization/items.json: $.items[2].cost: expected a cost above 0 for the condition Coins" },
+        { "achievements/achievements.json", "Levels.steps.1.targetCount", "5", "achievements/achievements.json: $.Levels.steps[1].targetCount: expected a target above the previous step's 10" },
+        { "localization/de.json", "terms.Splash/Play", "3", "localization/de.json: $.terms.Splash/Play: expected" },
+        { "application.json", "targetFps", "\"sixty\"", "application.json: $.targetFps: expected" },
+        { "remote-config-defaults.json", "achievementsConfig.showAchievementOnEnd", "\"yes\"", "remote-config-defaults.json: $.achievementsConfig.showAchievementOnEnd: expected" },
     };
 
     [Theory]
@@ -92,6 +98,8 @@ public sealed class ContentCheckTests
         {
             WhorlFireContentLoader.Load(Shipped);
             KnockwellContentLoader.Load(Shipped);
+            var items = Customization.CustomizationCatalogueLoader.Load(Shipped);
+            Achievements.AchievementsCatalogueLoader.Load(Shipped, items, new Achievements.DefaultSaveMethod(new Engine.Storage.SecurePreferenceStore()), TimeProvider.System);
         }
         finally
         {
@@ -101,8 +109,47 @@ public sealed class ContentCheckTests
         Assert.True(unknown.Count == 0, "read by a loader but not described in a schema: " + string.Join(", ", unknown.Distinct()));
         var declared = schemas.SelectMany(s => Members(s.Value, string.Empty).Select(p => $"{s.Key}#{p}")).ToList();
         // Members of objects no shipped file has (a moving object, say) cannot be seen read.
-        var unread = declared.Where(d => reached.Contains(d[..d.LastIndexOf("/properties/", StringComparison.Ordinal)]) && !read.Contains(d)).ToList();
+        // The remote records are read whole into their types, and held to the schema by the record test below.
+        var records = RecordSchemas.RemoteRecords().Keys.Where(static k => k != "gameConfig").Concat(Orvane.Common.RemoteConfig.RemoteConfig.StringKeys)
+            .Select(static k => $"remote-config-defaults.json#/properties/{k}").ToList();
+        var unread = declared.Where(d => reached.Contains(d[..d.LastIndexOf("/properties/", StringComparison.Ordinal)]) && !read.Contains(d)
+            && !records.Any(r => d == r || d.StartsWith(r + "/", StringComparison.Ordinal))).ToList();
         Assert.True(unread.Count == 0, "declared in a schema but read by no loader: " + string.Join(", ", unread));
+    }
+
+    public static TheoryData<string, Type> RecordFiles => new()
+    {
+        { "application.schema.json", typeof(Orvane.Common.ApplicationConfig) },
+        { "localization.schema.json", typeof(Engine.Localization.LanguageTable) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordFiles))]
+    public void A_schema_of_a_file_read_as_a_record_declares_exactly_its_members_each_with_a_description(string schema, Type record)
+    {
+        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, ContentCheck.SchemaFolder, schema)))!;
+
+        var problems = RecordSchemas.Compare(node, record, "$").ToList();
+
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
+    }
+
+    [Fact]
+    public void The_remote_defaults_schema_declares_every_remote_record_with_its_members()
+    {
+        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, ContentCheck.SchemaFolder, "remote-config-defaults.schema.json")))!;
+        var records = RecordSchemas.RemoteRecords();
+        var keys = node["properties"]!.AsObject().Select(static p => p.Key).Where(static k => k != ContentNode.SchemaMember).ToHashSet(StringComparer.Ordinal);
+        var problems = new List<string>();
+
+        foreach (var (name, type) in records.Where(static r => r.Key != "gameConfig"))
+        {
+            problems.AddRange(node["properties"]![name] is { } member ? RecordSchemas.Compare(member, type, "$." + name) : [$"$.{name}: not declared"]);
+        }
+
+        // The game-config record is read member by member, and held to the schema by the test above.
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
+        Assert.Empty(keys.Except(records.Keys).Except(Orvane.Common.RemoteConfig.RemoteConfig.StringKeys));
     }
 
     private static string? KindOf(string file) => ContentCheck.Kinds

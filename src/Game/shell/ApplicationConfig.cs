@@ -20,6 +20,10 @@ public sealed class ApplicationConfig
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
+    /// <summary>The file's JSON Schema, for code editors; the game does not use it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? Schema { get; init; }
+
     public int startingCredits { get; init; }
 
     public bool defaultVibrationOnIos { get; init; } = true;
