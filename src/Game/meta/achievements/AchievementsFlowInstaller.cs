@@ -33,6 +33,7 @@ public sealed class AchievementsFlowInstaller(GameHost host, AchievementsSet ach
             ctx.Resolve<IAchievementsWaitingProgress>(),
             ctx.Resolve<IAchievementUnlocked>(),
             ctx.Resolve<ICustomizationState>()));
+        binder.Bind(ctx => new ArcadeAchievementsReport(achievements, ctx.Resolve<IAchievementProgress>())).As<IArcadeAchievementsReport>();
         binder.Bind(ctx => new AssiduityController(achievements.Assiduity, ctx.Resolve<IAchievementProgress>(), host.ApplicationPause));
     }
 }
