@@ -106,7 +106,8 @@ public static class RemoteTemplate
         var ungrouped = new JsonObject();
         foreach (var (key, value) in defaults)
         {
-            if (!placed.Contains(key))
+            // The document's "$schema" is for code editors, not a remote key.
+            if (!placed.Contains(key) && key != "$schema")
             {
                 ungrouped[key] = Parameter(value);
             }
