@@ -16,7 +16,7 @@ namespace App.Tests;
 /// </summary>
 internal sealed class AutoplayedWindow : IDisposable
 {
-    public AutoplayedWindow(int levels, bool videos = false, int seed = 3)
+    public AutoplayedWindow(int levels, bool videos = false, int seed = 3, bool customization = false)
     {
         Data = AppProcess.NewTempFolder();
         Shots = Environment.GetEnvironmentVariable("WHORLFIRE_SHOTS") ?? Path.Combine(Data, "shots");
@@ -34,6 +34,7 @@ internal sealed class AutoplayedWindow : IDisposable
             ScreenCapture = Window,
             SystemLanguage = "en",
             Gameboard = Gameboard,
+            Customization = customization,
         }, new ApplicationInstaller(Host, config));
         Driver = new AutoplayDriver(Host, Shell, Gameboard, input, levels, videos);
     }

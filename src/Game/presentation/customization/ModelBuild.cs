@@ -204,7 +204,7 @@ internal sealed class ModelBuild
         var stem = Part(_root, "Stem", Mesh("stem", () => WornMeshes.Cylinder("Stem", 0.022f, 0.12f, _detail, _detail)));
         stem.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
         var rotor = _root.AddChild("Rotor");
-        rotor.Transform.LocalPosition = new Vector3(0, 0.27f, 0);
+        rotor.Transform.LocalPosition = new Vector3(0, 0.28f, 0);
         var blade = Mesh("blade", () => WornMeshes.Sphere("Blade", _main));
         var hub = Part(rotor, "Hub", Mesh("hub", () => WornMeshes.Sphere("Hub", _detail)));
         hub.Transform.LocalScale = new Vector3(0.07f);
@@ -212,7 +212,7 @@ internal sealed class ModelBuild
         {
             var b = Part(rotor, "Blade", blade);
             b.Transform.LocalPosition = new Vector3(side * 0.17f, 0, 0);
-            b.Transform.LocalScale = new Vector3(0.32f, 0.025f, 0.08f);
+            b.Transform.LocalScale = new Vector3(0.36f, 0.05f, 0.13f);
             b.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * 0.25f);
         }
 
