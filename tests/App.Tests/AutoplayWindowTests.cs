@@ -13,9 +13,8 @@ public sealed class AutoplayWindowTests
         for (var frame = 0; frame < 60 * 240 && !game.Driver.Done; frame++)
         {
             game.Host.Step(1f / 60f);
-            var end = game.Shell.Screens!.EndGame;
             // The first end of game has progress to show: a level reached, credits earned.
-            if ((end.WinAchievementPanel.ActiveInHierarchy || end.FailedAchievementPanel.ActiveInHierarchy) && ++panelFrames == 40)
+            if (game.Shell.Screens?.EndGame is { } end && (end.WinAchievementPanel.ActiveInHierarchy || end.FailedAchievementPanel.ActiveInHierarchy) && ++panelFrames == 40)
             {
                 Assert.True(new FileInfo(game.Shot("achievement-panel")).Length > 20_000, "the screenshot is nearly empty");
             }

@@ -260,10 +260,11 @@ public sealed class EndGameScreens
     // A card at the bottom: the reward's picture on the left, the progress text over a bar.
     private static (Node Panel, ProgressBarBehaviour Bar, Label Text, IAchievementPicture Picture) AchievementPanel(Node parent)
     {
-        var panel = UiFactory.Panel(parent, "Achievement", UiFactory.Bottom, new Vector2(0, 160), new Vector2(860, 180), Palette.Dim, 48f, shadow: false).Node;
-        var picture = AchievementItemPicture.Build(panel, new Vector2(-340, 0), 150f);
-        var text = UiFactory.Text(panel, "Text", UiFactory.Center, new Vector2(85, 30), new Vector2(620, 80), string.Empty, 46f);
-        var track = UiFactory.Panel(panel, "Bar", UiFactory.Center, new Vector2(85, -40), new Vector2(600, 44), new Color(0, 0, 0, 90), 22f, shadow: false).Node;
+        // Low enough to keep clear of the countdown ring above it.
+        var panel = UiFactory.Panel(parent, "Achievement", UiFactory.Bottom, new Vector2(0, 112), new Vector2(860, 150), Palette.Dim, 48f, shadow: false).Node;
+        var picture = AchievementItemPicture.Build(panel, new Vector2(-345, 0), 124f);
+        var text = UiFactory.Text(panel, "Text", UiFactory.Center, new Vector2(70, 26), new Vector2(640, 70), string.Empty, 44f);
+        var track = UiFactory.Panel(panel, "Bar", UiFactory.Center, new Vector2(70, -34), new Vector2(620, 40), new Color(0, 0, 0, 90), 20f, shadow: false).Node;
         var fill = UiFactory.Stretch(track, "Fill", 6f).Node;
         fill.AddComponent(new Image { Color = Palette.Gold, CornerRadius = 16f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });
         var bar = track.AddComponent(new ProgressBarBehaviour());
