@@ -62,6 +62,9 @@ public sealed class WhorlFireGameboard : IShellGameplay, IPausableGameplay, IDis
 
     public bool WaitingForStart => Play?.WaitingForStart ?? false;
 
+    /// <summary>The ball character's two places for the shop's current skin and worn item.</summary>
+    public (Node Skin, Node Worn)? CustomizationRoots => (View.Character.SkinRoot, View.Character.WornRoot);
+
     public Func<bool>? Hold
     {
         get => Play?.Hold;

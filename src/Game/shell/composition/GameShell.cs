@@ -199,7 +199,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         return _gameplay is null
             ? [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), shop]
             : [new Customization.CustomizationSceneInstaller(items), new Achievements.AchievementsInstaller(), new Achievements.AchievementsFlowInstaller(_host, achievements), shop,
-                .. _options.Gameboard is { } board ? [new Customization.CustomizationDisplayInstaller(board.View.Character.SkinRoot, board.View.Character.WornRoot)] : Array.Empty<Installer>()];
+                .. _gameplay.CustomizationRoots is { } roots ? [new Customization.CustomizationDisplayInstaller(roots.Skin, roots.Worn)] : Array.Empty<Installer>()];
     }
 
     private void BuildContexts()
