@@ -267,8 +267,18 @@ public sealed class EndGameScreens
         var track = UiFactory.Panel(panel, "Bar", UiFactory.Center, new Vector2(70, -34), new Vector2(620, 40), new Color(0, 0, 0, 90), 20f, shadow: false).Node;
         var fill = UiFactory.Stretch(track, "Fill", 6f).Node;
         fill.AddComponent(new Image { Color = Palette.Gold, CornerRadius = 16f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });
+        // A light strip over the top of the filled part, stretched to the progress by its anchor.
+        var shine = UiFactory.Rect(track, "Shine", Vector2.Zero, Vector2.Zero, Vector2.Zero).Node;
+        var shineRect = shine.GetComponent<RectTransform>()!;
+        shineRect.AnchorMin = new Vector2(0f, 0.55f);
+        shineRect.AnchorMax = new Vector2(0f, 1f);
+        shineRect.Pivot = Vector2.Zero;
+        shineRect.AnchoredPosition = new Vector2(10f, -9f);
+        shineRect.SizeDelta = new Vector2(-20f, 0f);
+        shine.AddComponent(new Image { Color = new Color(255, 255, 255, 70), CornerRadius = 6f, RaycastTarget = false });
         var bar = track.AddComponent(new ProgressBarBehaviour());
-        bar.Currents.Add(fill.AddComponent(new FilledProgressBarPartBehavior()));
+        bar.Currents.Add(fill.AddComponent(new FilledSlicedProgressBarPartBehaviour()));
+        bar.Currents.Add(shine.AddComponent(new RectTransformAnchorMaxProgressBarPartBehavior()));
         panel.SetActive(false);
         return (panel, bar, text, picture);
     }
