@@ -40,6 +40,25 @@ public sealed class SandboxReloadTests
         Assert.Equal(blocks + 30, loop.Physics.Rounds.Sum(static r => r.Len));
     }
 
+    [Theory]
+    [InlineData("easy00", null, "Runde: easy00")]
+    [InlineData(null, "bagEasy", "Generator: bagEasy")]
+    [InlineData(null, null, "Level 3")]
+    public void The_overlay_names_the_round_builder_or_level_in_the_players_language(string? round, string? builder, string heading)
+    {
+        var content = WhorlFireContentLoader.Load(ContentPaths.ContentFolder);
+        var german = Engine.Localization.LocalizationManager.Load(Path.Combine(ContentPaths.ContentFolder, "localization"), "de");
+        var loop = new SandboxLoop(content, new InputState(), new SandboxOptions { Round = round, Builder = builder, FirstLevel = 2, Seed = 1 }, () => new Vector2(540, 960), () => false, () => { })
+        {
+            Localize = german.GetTranslation,
+            ContentSource = () => content,
+        };
+        Assert.True(loop.ReloadContent());
+        loop.Frame(1f / 60f);
+        Assert.Equal(heading, loop.Overlay.Heading);
+        Assert.Equal("Tippe oder drücke die Leertaste", loop.Overlay.Message);
+    }
+
     private static WhorlFireContent With(WhorlFireContent content, IEnumerable<RoundDefinition> rounds) => new()
     {
         Assets = content.Assets,

@@ -35,6 +35,7 @@ public sealed class SandboxLoop : Component
     private bool _botStarted;
     private Vector2 _launcherScreen;
     private string? _problem;
+    private SandboxHeading _heading;
     private readonly CurrentTheme _theme;
     private ThemeCatalogue _themes;
 
@@ -64,7 +65,11 @@ public sealed class SandboxLoop : Component
     public Func<WhorlFireContent>? ContentSource { get; set; }
 
     /// <summary>The player-visible texts of the sandbox, by localization term.</summary>
-    public Func<string, string> Localize { get; set; } = static term => term;
+    public Func<string, string> Localize
+    {
+        get => _overlay.Localize;
+        set => _overlay.Localize = value;
+    }
 
     /// <summary>The problem of the last reload that failed, or null.</summary>
     public string? Problem => _problem;
@@ -124,7 +129,7 @@ public sealed class SandboxLoop : Component
             Advance(dt);
         }
 
-        _overlay.Show(Physics, _level, paused, _options.Autoplay, screen);
+        _overlay.Show(Physics, _heading, paused, _options.Autoplay);
         _overlay.ShowProblem(_problem is null ? null : Localize("Sandbox/ReloadFailed"), _problem);
     }
 
@@ -261,6 +266,7 @@ public sealed class SandboxLoop : Component
     private void Load(int level)
     {
         _level = level;
+        _heading = _overlay.HeadingFor(level, _options.Round, _options.Builder);
         _waited = 0;
         _botStarted = false;
         _keyboard.Reset();

@@ -6,7 +6,10 @@ using Engine.Ui;
 
 namespace WhorlFire;
 
-/// <summary>The sandbox's small overlay: level, score and diamonds at the top, a hint or state in the middle.</summary>
+/// <summary>
+/// The sandbox's small overlay: what is played (the level, or the round or builder tried), score and
+/// diamonds at the top, a hint or state in the middle, every text from the localization tables.
+/// </summary>
 public sealed class SandboxOverlay
 {
     private readonly UiText _level;
@@ -15,7 +18,7 @@ public sealed class SandboxOverlay
     private readonly UiText _message;
     private readonly UiText[] _problem = new UiText[6];
     private string? _shownProblem;
-    private int _shownLevel = -1;
+    private string? _shownHeading;
     private int _shownScore = -1;
     private int _shownDiamonds = -1;
 
@@ -37,14 +40,24 @@ public sealed class SandboxOverlay
 
     public Node Root { get; }
 
+    /// <summary>The texts by localization term.</summary>
+    public Func<string, string> Localize { get; set; } = static term => term;
+
+    /// <summary>The top left line: the level, round or builder being played.</summary>
+    public string Heading => _level.Text;
+
     public string Message => _message.Text;
 
-    public void Show(Physics physics, int level, bool paused, bool autoplay, Vector2 screen)
+    /// <summary>
+    /// Shows the frame's state. <paramref name="heading"/> names what is played: a level number, or
+    /// the round or builder tried (then a completion reads as the round's).
+    /// </summary>
+    public void Show(Physics physics, SandboxHeading heading, bool paused, bool autoplay)
     {
-        if (level != _shownLevel)
+        if (heading.Text != _shownHeading)
         {
-            _shownLevel = level;
-            _level.Text = "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
+            _shownHeading = heading.Text;
+            _level.Text = heading.Text;
         }
 
         if (physics.ConfirmedScore != _shownScore)
@@ -56,15 +69,23 @@ public sealed class SandboxOverlay
         if (physics.CollectedDiamonds != _shownDiamonds)
         {
             _shownDiamonds = physics.CollectedDiamonds;
-            _diamonds.Text = "Diamonds " + _shownDiamonds.ToString(CultureInfo.InvariantCulture);
+            _diamonds.Text = Format("Sandbox/Diamonds", _shownDiamonds.ToString(CultureInfo.InvariantCulture));
         }
 
-        _message.Text = paused ? "Paused"
-            : physics.Winning ? "Level complete!"
-            : physics.Losing ? "Try again"
+        _message.Text = paused ? Localize("Sandbox/Paused")
+            : physics.Winning ? Localize(heading.Trial ? "Sandbox/RoundComplete" : "Sandbox/LevelComplete")
+            : physics.Losing ? Localize("Sandbox/TryAgain")
             : physics.Simulating || autoplay ? string.Empty
-            : "Tap or press Space";
+            : Localize("Sandbox/Start");
     }
+
+    /// <summary>The heading for a level number (from 0), or for the round or builder tried.</summary>
+    public SandboxHeading HeadingFor(int level, string? round, string? builder) =>
+        round is not null ? new(Format("Sandbox/Round", round), true)
+        : builder is not null ? new(Format("Sandbox/Builder", builder), true)
+        : new(Format("Sandbox/Level", (level + 1).ToString(CultureInfo.InvariantCulture)), false);
+
+    private string Format(string term, string value) => string.Format(CultureInfo.InvariantCulture, Localize(term), value);
 
     /// <summary>A content problem over the play, a heading and the problem wrapped into short lines; null hides it.</summary>
     public void ShowProblem(string? heading, string? problem)
@@ -109,3 +130,6 @@ public sealed class SandboxOverlay
     private UiText Text(string name, Vector2 at, Vector2 pivot, float size, Color color) =>
         Root.AddChild(name).AddComponent(new UiText { Position = at, Pivot = pivot, FontSize = size, Color = color, Outline = new Color(30, 30, 80, 220) });
 }
+
+/// <summary>The overlay's top line and whether it names a round or builder tried rather than a level.</summary>
+public readonly record struct SandboxHeading(string Text, bool Trial);
