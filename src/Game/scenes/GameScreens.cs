@@ -113,7 +113,7 @@ public sealed class GameScreens
         Decorations(sc);
         var title = UiFactory.Text(sc, "Title", UiFactory.Center, new Vector2(0, 430), new Vector2(1040, 280), gameName, 200f, Palette.Gold);
         var levelPill = UiFactory.Panel(sc, "LevelPill", UiFactory.Center, new Vector2(0, 130), new Vector2(520, 130), Palette.Dim, 65f, shadow: false).Node;
-        var splashLevel = UiFactory.Text(levelPill, "Level", UiFactory.Center, Vector2.Zero, new Vector2(480, 110), "Level 1", 72f);
+        var splashLevel = UiFactory.Text(levelPill, "Level", UiFactory.Center, Vector2.Zero, new Vector2(480, 110), string.Empty, 72f);
         var rewardTrack = UiFactory.Panel(sc, "RewardBar", UiFactory.Center, new Vector2(-40, 10), new Vector2(440, 40), Palette.Dim, 20f, shadow: false).Node;
         var rewardFill = UiFactory.Stretch(rewardTrack, "Fill", 6f).Node;
         rewardFill.AddComponent(new Image { Color = Palette.Gold, CornerRadius = 14f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });
@@ -144,7 +144,7 @@ public sealed class GameScreens
         var bc = UiFactory.Stretch(board, "Content");
         shakeTargets.Add(bc);
         var hud = bc.Node;
-        var boardLevel = UiFactory.Text(hud, "Level", UiFactory.Top, new Vector2(0, -110), new Vector2(600, 110), "Level 1", 76f);
+        var boardLevel = UiFactory.Text(hud, "Level", UiFactory.Top, new Vector2(0, -110), new Vector2(600, 110), string.Empty, 76f);
         var gaugeTrack = UiFactory.Panel(hud, "Gauge", UiFactory.Top, new Vector2(0, -220), new Vector2(640, 44), Palette.Dim, 22f, shadow: false).Node;
         var gaugeFill = UiFactory.Stretch(gaugeTrack, "Fill", 6f).Node;
         var fillImage = gaugeFill.AddComponent(new Image { Color = Palette.Green, CornerRadius = 16f, Type = ImageType.Filled, FillAmount = 0f, RaycastTarget = false });

@@ -37,7 +37,7 @@ public class HudTests
         using var f = new FlowFixture(FlowFixture.NewDataFolder(), seed: 4);
         f.ReachHome();
         var screens = f.Shell.Screens!;
-        Assert.Equal("Level 1", screens.GameboardLevel.Text);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, f.Shell.Localization.GetTranslation("Gameboard/Level"), 1), screens.GameboardLevel.Text);
 
         f.StartLevel();
         var pops = f.Scene.Resolve<GameboardHud>().ScorePops!;
