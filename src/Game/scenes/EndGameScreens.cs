@@ -285,7 +285,8 @@ public sealed class EndGameScreens
 
     private static Label BuildBestBadge(Node parent)
     {
-        var badge = UiFactory.Panel(parent, "BestBadge", UiFactory.Top, new Vector2(330, -470), new Vector2(330, 110), Palette.Pink, 55f).Node;
+        // A tag on the title's right end, above it: below, it covered the right star.
+        var badge = UiFactory.Panel(parent, "BestBadge", UiFactory.Top, new Vector2(330, -180), new Vector2(330, 110), Palette.Pink, 55f).Node;
         badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
         var text = UiFactory.Text(badge, "Text", UiFactory.Center, Vector2.Zero, new Vector2(300, 90), string.Empty, 54f, Palette.Gold);
         var pulse = badge.AddComponent(new LegacyAnimation { PlayAutomatically = true });
