@@ -37,9 +37,9 @@ public class HudTests
         using var f = new FlowFixture(FlowFixture.NewDataFolder(), seed: 4);
         f.ReachHome();
         var screens = f.Shell.Screens!;
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, f.Shell.Localization.GetTranslation("Gameboard/Level"), 1), screens.GameboardLevel.Text);
 
         f.StartLevel();
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, f.Shell.Localization.GetTranslation("Gameboard/Level"), 1), screens.GameboardLevel.Text);
         var pops = f.Scene.Resolve<GameboardHud>().ScorePops!;
         var popped = 0;
         for (var i = 0; i < 60 * 8; i++)
