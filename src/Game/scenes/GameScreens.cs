@@ -154,12 +154,16 @@ public sealed class GameScreens
         var markers = new List<Image>();
         for (var i = 0; i < 5; i++)
         {
-            markers.Add(UiFactory.Panel(gaugeTrack, "Round" + i, new Vector2(i / 4f, 0.5f), Vector2.Zero, new Vector2(64, 64), Color.White, 32f).Node.AddComponent(new Image
+            var marker = UiFactory.Panel(gaugeTrack, "Round" + i, new Vector2(i / 4f, 0.5f), Vector2.Zero, new Vector2(64, 64), Color.White, 32f).Node;
+            markers.Add(marker.AddComponent(new Image
             {
                 Color = Palette.Off,
                 CornerRadius = 24f,
                 RaycastTarget = false,
             }));
+            var check = UiFactory.Icon(marker, RoundMarkerBehaviour.CheckName, UiFactory.Center, Vector2.Zero, 40f, UiIcons.Check, Color.White);
+            check.ShadowColor = null;
+            check.Node.SetActive(false);
         }
 
         var score = UiFactory.Text(hud, "Score", UiFactory.Top, new Vector2(0, -330), new Vector2(600, 120), "0", 100f);
@@ -198,6 +202,10 @@ public sealed class GameScreens
             var b = UiFactory.Button(card, "Lang" + codes[i], UiFactory.Top, new Vector2(x, y), new Vector2(270, 110), Color.White, localization.Languages.FirstOrDefault(l => l.code == codes[i])?.terms.GetValueOrDefault("Language/" + codes[i]) ?? codes[i], fontSize: 54f);
             // The language in force is the button that cannot be pressed: it shows green.
             b.Colors = new ColorBlock(Palette.Blue, new Color(44, 130, 220), Palette.Green);
+            // A white badge with a check on the button's corner marks the language in force.
+            var mark = UiFactory.Panel(b.Node, "Selected", new Vector2(1, 1), new Vector2(-8, -8), new Vector2(56, 56), Color.White, 28f).Node;
+            UiFactory.Icon(mark, "Check", UiFactory.Center, Vector2.Zero, 40f, UiIcons.Check, Palette.Green).ShadowColor = null;
+            b.Node.AddComponent(new SelectedMark(b, mark));
             languageButtons.Add(b);
         }
 

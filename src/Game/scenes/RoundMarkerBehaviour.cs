@@ -15,6 +15,8 @@ public sealed class RoundMarkerBehaviour(ILevelProgressStream progress, int inde
 {
     public static readonly Color Done = Palette.Green;
     public static readonly Color Active = Palette.Gold;
+    public const string CheckName = "Check";
+    public const float ActiveScale = 1.3f;
 
     protected override void Awake()
     {
@@ -22,9 +24,13 @@ public sealed class RoundMarkerBehaviour(ILevelProgressStream progress, int inde
         {
             var (first, end) = Rounds(index, count, record.nbPlatform);
             Node.SetActive(first < end);
-            image.Color = record.currentPlatform >= end ? Done
-                : record.currentPlatform >= first ? Active
-                : Palette.Off;
+            var done = record.currentPlatform >= end;
+            var active = !done && record.currentPlatform >= first;
+            image.Color = done ? Done : active ? Active : Palette.Off;
+            // Not by colour alone: a passed dot carries a check mark, the current one is larger.
+            Node.Find(CheckName)?.SetActive(done);
+            var scale = active ? ActiveScale : 1f;
+            Node.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
         }));
     }
 

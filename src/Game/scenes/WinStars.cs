@@ -12,6 +12,7 @@ namespace Orvane.Scenes;
 public sealed class WinStars : Component
 {
     private static readonly Color Unearned = new(120, 110, 160, 170);
+    public const float UnearnedScale = 0.7f;
 
     private readonly Physics _physics;
     private readonly IReadOnlyList<Image> _stars;
@@ -67,6 +68,8 @@ public sealed class WinStars : Component
             for (var i = 0; i < _stars.Count; i++)
             {
                 _stars[i].Color = i < Earned ? Palette.Gold : Unearned;
+                // Not by colour alone: a star not earned is also smaller.
+                _stars[i].Node.Transform.LocalScale = i < Earned ? System.Numerics.Vector3.One : new System.Numerics.Vector3(UnearnedScale, UnearnedScale, 1f);
             }
         }
 

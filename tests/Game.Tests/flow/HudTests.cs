@@ -62,6 +62,15 @@ public class HudTests
             Assert.InRange(progress.globalProgress, 0.01f, 1f);
             Assert.Equal(progress.globalProgress, screens.LevelGauge.Node.Find("Fill")!.GetComponent<Engine.Ui.Image>()!.FillAmount);
             Assert.Equal(Math.Min(progress.nbPlatform, screens.RoundMarkers.Count), screens.RoundMarkers.Count(m => m.Node.ActiveSelf));
+
+            // Not by colour alone: passed dots carry a check, the current one is larger.
+            foreach (var marker in screens.RoundMarkers.Where(static m => m.Node.ActiveSelf))
+            {
+                var done = marker.Color == Orvane.Scenes.RoundMarkerBehaviour.Done;
+                var active = marker.Color == Orvane.Scenes.RoundMarkerBehaviour.Active;
+                Assert.Equal(done, marker.Node.Find(Orvane.Scenes.RoundMarkerBehaviour.CheckName)!.ActiveSelf);
+                Assert.Equal(active ? Orvane.Scenes.RoundMarkerBehaviour.ActiveScale : 1f, marker.Node.Transform.LocalScale.X);
+            }
         }
     }
 }
