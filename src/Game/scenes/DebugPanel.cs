@@ -40,6 +40,8 @@ public sealed class DebugPanel : Component
 
     public Button? StopAdsButton { get; private set; }
 
+    public Button? ThemeButton { get; private set; }
+
     public Button? MinusButton { get; private set; }
 
     public Button? PlusButton { get; private set; }
@@ -81,7 +83,10 @@ public sealed class DebugPanel : Component
         JumpButton = UiFactory.Button(card, "Jump", UiFactory.Center, new Vector2(290, 20), new Vector2(250, 110), Palette.Play, string.Empty, fontSize: 52f, bottom: Palette.PlayBottom);
         JumpButton.Node.Find("Label")!.AddComponent(new LocalizedLabel(l, "Debug/Jump"));
         JumpButton.FocusFirst = true;
-        StopAdsButton = UiFactory.Button(card, "StopAds", UiFactory.Bottom, new Vector2(0, 80), new Vector2(600, 100), Palette.Pink, string.Empty, fontSize: 48f);
+        StopAdsButton = UiFactory.Button(card, "StopAds", UiFactory.Bottom, new Vector2(-170, 80), new Vector2(480, 100), Palette.Pink, string.Empty, fontSize: 48f);
+        ThemeButton = UiFactory.Button(card, "Theme", UiFactory.Bottom, new Vector2(250, 80), new Vector2(320, 100), Palette.Purple, string.Empty, fontSize: 48f);
+        ThemeButton.Node.Find("Label")!.AddComponent(new LocalizedLabel(l, "Debug/NextTheme"));
+        ThemeButton.OnClickAsObservable().Subscribe(_ => _debug.RequestNextTheme());
         _stopAds = StopAdsButton.Node.GetComponentsInChildren<Label>(true).FirstOrDefault();
         MinusButton.OnClickAsObservable().Subscribe(_ => Change(-1));
         PlusButton.OnClickAsObservable().Subscribe(_ => Change(1));

@@ -36,6 +36,14 @@ public class DebugPanelTests
         Press(f, Key.F1);
         f.Click(panel.StopAdsButton!);
         Assert.True(f.User.HasStopAds);
+
+        var themes = f.Gameboard.Content.Themes.Themes;
+        f.Click(panel.ThemeButton!);
+        f.Frame();
+        Assert.Same(themes[0], f.Gameboard.Theme.Theme);
+        f.Click(panel.ThemeButton!);
+        f.Frame();
+        Assert.Same(themes[1], f.Gameboard.Theme.Theme);
     }
 
     private static void Press(FlowFixture f, Key key)

@@ -48,7 +48,7 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
             ctx.Resolve<ThemeDefinition>(),
             seeds.CreateStandardRandom(),
             host,
-            debugTheme)).As<ThemeStream>().AsInterfaces();
+            debugTheme ?? debug)).As<ThemeStream>().AsInterfaces();
         binder.BindInstance(themes.Bonus);
         binder.Bind<LevelInitializedStream>().As<ILevelInitializedStream>();
         binder.Bind(ctx =>
