@@ -215,9 +215,8 @@ public sealed class SandboxLoop : Component
             return false;
         }
 
-        try
+        if (!ContentReload.TryTake(ContentSource, content =>
         {
-            var content = ContentSource();
             if (Trial && TrialRound(content) is null)
             {
                 throw _options.Round is { } round
@@ -227,13 +226,8 @@ public sealed class SandboxLoop : Component
 
             _session.Replace(Framed(content));
             _themes = content.Themes;
-            _problem = null;
-            Log.Info("Content reloaded");
-        }
-        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        }, ref _problem))
         {
-            _problem = e.Message;
-            Log.Warning("Content reload failed, the old content plays on: " + e.Message);
             return false;
         }
 

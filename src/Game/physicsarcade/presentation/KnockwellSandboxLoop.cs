@@ -9,6 +9,7 @@ using Orvane.Flow;
 using Orvane.ViewManager;
 using BaseLauncherController = WhorlFire.BaseLauncherController;
 using ContentException = WhorlFire.ContentException;
+using ContentReload = WhorlFire.ContentReload;
 using LaunchData = WhorlFire.LaunchData;
 
 /// <summary>
@@ -235,9 +236,8 @@ public sealed class KnockwellSandboxLoop : Component
             return false;
         }
 
-        try
+        if (!ContentReload.TryTake(ContentSource, content =>
         {
-            var content = ContentSource();
             if (content.Errors.Count > 0)
             {
                 throw content.Errors[0];
@@ -250,13 +250,8 @@ public sealed class KnockwellSandboxLoop : Component
 
             _spawner.Dispose();
             Build(content);
-            _problem = null;
-            Log.Info("Content reloaded");
-        }
-        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        }, ref _problem))
         {
-            _problem = e.Message;
-            Log.Warning("Content reload failed, the old content plays on: " + e.Message);
             return false;
         }
 
