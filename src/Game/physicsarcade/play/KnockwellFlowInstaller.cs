@@ -54,18 +54,7 @@ public sealed class KnockwellFlowInstaller(GameHost host, KnockwellGameboard gam
             ctx.Resolve<IPoolSelected>(),
             ctx.Resolve<IGameConfigStream>(),
             ctx.Resolve<ILevelInitializedStream>())).As<ILevelProgressStream>();
-        binder.Bind<LevelBeginStream>().As<ILevelBeginStream>();
-        binder.Bind<RoundStream>().As<IRoundStream>().As<IRoundEventStream>();
-        binder.Bind(ctx => new LevelCompleteStream(
-            ctx.Resolve<ILevelInitializedStream>(),
-            ctx.Resolve<IUserProgressStream>(),
-            ctx.Resolve<IUserLoggedStream>(),
-            ctx.Resolve<PlayerPrefsStream>(),
-            host.GameScheduler)).As<ILevelCompleteStream>().As<ILevelCompleteWrapper>();
-        binder.Bind(ctx => new LevelFailedStream(ctx.Resolve<ILevelInitializedStream>(), host.GameScheduler))
-            .As<ILevelFailedStream>().As<ILevelFailedWrapper>();
-        binder.Bind<CreditsGainOnLevelStream>().As<ICreditsGainOnLevelStream>();
-        binder.Bind<ArcadeScoreStream>().As<IArcadeScoreStream>().As<IArcadeScoreDataStream>();
+        FlowInstaller.BindLevelLifecycle(binder, host);
         binder.Bind<Analytics.AdjustEventsController>();
         binder.Bind<KnockwellFlowController>();
         binder.Bind(ctx => new PassLevelController(

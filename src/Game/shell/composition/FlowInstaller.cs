@@ -66,18 +66,7 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
             ctx.Resolve<IPoolSelected>(),
             ctx.Resolve<IWhorlFireLevelInitializedStream>(),
             seeds.CreateStandardRandom())).As<ILevelProgressStream>();
-        binder.Bind<LevelBeginStream>().As<ILevelBeginStream>();
-        binder.Bind<RoundStream>().As<IRoundStream>().As<IRoundEventStream>();
-        binder.Bind(ctx => new LevelCompleteStream(
-            ctx.Resolve<ILevelInitializedStream>(),
-            ctx.Resolve<IUserProgressStream>(),
-            ctx.Resolve<IUserLoggedStream>(),
-            ctx.Resolve<PlayerPrefsStream>(),
-            host.GameScheduler)).As<ILevelCompleteStream>().As<ILevelCompleteWrapper>();
-        binder.Bind(ctx => new LevelFailedStream(ctx.Resolve<ILevelInitializedStream>(), host.GameScheduler))
-            .As<ILevelFailedStream>().As<ILevelFailedWrapper>();
-        binder.Bind<CreditsGainOnLevelStream>().As<ICreditsGainOnLevelStream>();
-        binder.Bind<ArcadeScoreStream>().As<IArcadeScoreStream>().As<IArcadeScoreDataStream>();
+        BindLevelLifecycle(binder, host);
         binder.Bind<TMPCoinsAmountStream>().As<ITMPCoinsAmountStream>().As<ITMPCoinsAmountDataStream>();
         binder.Bind<Analytics.AdjustEventsController>();
         binder.Bind<WhorlFireFlowController>();
@@ -93,5 +82,25 @@ public sealed class FlowInstaller(GameHost host, WhorlFireGameboard gameboard, D
         var pools = content.CreatePools(set, ctx.Resolve<IPreferenceStore>(), seeds.CreateStandardRandom());
         pools.LoadSeenCounts();
         return pools;
+    }
+
+    /// <summary>
+    /// The level lifecycle every gameplay shares: begun, rounds, completed 5 s after the win,
+    /// failed, the level's credits gain and the arcade score.
+    /// </summary>
+    public static void BindLevelLifecycle(Binder binder, GameHost host)
+    {
+        binder.Bind<LevelBeginStream>().As<ILevelBeginStream>();
+        binder.Bind<RoundStream>().As<IRoundStream>().As<IRoundEventStream>();
+        binder.Bind(ctx => new LevelCompleteStream(
+            ctx.Resolve<ILevelInitializedStream>(),
+            ctx.Resolve<IUserProgressStream>(),
+            ctx.Resolve<IUserLoggedStream>(),
+            ctx.Resolve<PlayerPrefsStream>(),
+            host.GameScheduler)).As<ILevelCompleteStream>().As<ILevelCompleteWrapper>();
+        binder.Bind(ctx => new LevelFailedStream(ctx.Resolve<ILevelInitializedStream>(), host.GameScheduler))
+            .As<ILevelFailedStream>().As<ILevelFailedWrapper>();
+        binder.Bind<CreditsGainOnLevelStream>().As<ICreditsGainOnLevelStream>();
+        binder.Bind<ArcadeScoreStream>().As<IArcadeScoreStream>().As<IArcadeScoreDataStream>();
     }
 }
