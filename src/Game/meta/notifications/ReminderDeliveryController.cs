@@ -18,12 +18,6 @@ public sealed class ReminderDeliveryController(DesktopNotificationPlugin plugin,
 
     public override void Initialize()
     {
-        if (!reminders.IsOn)
-        {
-            // Off means nothing is shown, not even what came due while the game was closed.
-            plugin.TakeMissed();
-        }
-
         ShowMissed();
         _disposable.Add(host.EveryUpdate.Subscribe(_ => Tick()));
     }
@@ -46,13 +40,17 @@ public sealed class ReminderDeliveryController(DesktopNotificationPlugin plugin,
 
     private void ShowMissed()
     {
-        foreach (var text in plugin.TakeMissed())
+        var missed = plugin.TakeMissed();
+        if (!reminders.IsOn)
         {
-            if (reminders.IsOn)
-            {
-                Engine.Logging.Log.Info("Reminder shown in the game: " + text);
-                notices.ShowNotification(text, UiSprite.Icon(UiIcons.Star), false);
-            }
+            // Off means nothing is shown, not even what came due while the game was closed.
+            return;
+        }
+
+        foreach (var text in missed)
+        {
+            Engine.Logging.Log.Info("Reminder shown in the game: " + text);
+            notices.ShowNotification(text, UiSprite.Icon(UiIcons.Star), false);
         }
     }
 }
