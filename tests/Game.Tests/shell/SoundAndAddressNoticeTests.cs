@@ -2,6 +2,7 @@ using Engine.Input;
 using Engine.Ui;
 using Orvane.Common.User;
 using Orvane.InGameNotification;
+using Orvane.Shell;
 
 namespace Game.Tests.Shell;
 
@@ -31,6 +32,25 @@ public class SoundAndAddressNoticeTests
         Assert.Equal(UiIcons.SoundOn, speaker.Sprite!.Name);
         Assert.Equal(["Sound off (M)", "Sound on (M)"], notices.Select(static n => n.Text));
         Assert.Equal([UiIcons.SoundOff, UiIcons.SoundOn], notices.Select(static n => n.Picto!.Name));
+    }
+
+    [Fact]
+    public void The_notice_names_the_key_that_mutes_now_after_a_rebind()
+    {
+        using var f = new ShellFixture(ShellFixture.NewDataFolder());
+        f.ReachHome();
+        var notices = new List<string>();
+        using var _ = f.Shell.Notifications.Subscribe(n => notices.Add(n.Text));
+        Assert.Equal(RebindOutcome.Bound, f.Shell.Application.Resolve<InputBindings>().BindKey(GameInputActions.Mute, Key.K).Outcome);
+
+        PressM(f);
+        f.Backend.QueueInput(static i => i.KeyDown(Key.K));
+        f.Frame();
+        f.Backend.QueueInput(static i => i.KeyUp(Key.K));
+        f.Frame();
+
+        Assert.Equal(["Sound off (K)"], notices);
+        Assert.Equal(0f, f.Volume.MasterVolume);
     }
 
     [Fact]

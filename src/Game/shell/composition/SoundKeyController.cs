@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reactive.Linq;
 using Engine.Hosting;
 using Engine.Input;
@@ -31,12 +32,19 @@ public sealed class SoundKeyController(
         {
             var on = !sound.IsSoundOn;
             sound.SetSound(on);
-            notifications.ShowNotification(localization.GetTranslation(on ? "Notice/SoundOn" : "Notice/SoundOff"), UiSprite.Icon(Speaker(on)), false);
+            notifications.ShowNotification(Notice(on), UiSprite.Icon(Speaker(on)), false);
         }));
         if (screens.SoundToggle.Node.Parent?.Find("Icon")?.GetComponent<Image>() is { } speaker)
         {
             _disposable.Add(sound.SoundOn.Subscribe(on => speaker.Sprite = UiSprite.Icon(Speaker(on))));
         }
+    }
+
+    /// <summary>"Sound off (M)", naming whichever key mutes now, so a rebound key is not misnamed.</summary>
+    private string Notice(bool on)
+    {
+        var key = bindings is null ? InputNames.KeyName(MuteKey, localization) : InputNames.Keys(bindings, bindings[GameInputActions.Mute], localization);
+        return string.Format(CultureInfo.CurrentCulture, localization.GetTranslation(on ? "Notice/SoundOn" : "Notice/SoundOff"), key);
     }
 
     private static string Speaker(bool on) => on ? UiIcons.SoundOn : UiIcons.SoundOff;
