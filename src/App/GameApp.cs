@@ -80,14 +80,17 @@ public static class GameApp
     }
 
     /// <summary>Says so when --theme names no theme of the content.</summary>
-    public static bool UnknownTheme(AppOptions options, WhorlFireContent content)
+    public static bool UnknownTheme(AppOptions options, WhorlFireContent content) => UnknownTheme(options, content.Themes);
+
+    /// <summary>Says so when --theme names no theme of <paramref name="themes"/>.</summary>
+    public static bool UnknownTheme(AppOptions options, Orvane.Theme.ThemeCatalogue themes)
     {
-        if (options.Theme is not { } name || content.Themes.Find(name) is not null)
+        if (options.Theme is not { } name || themes.Find(name) is not null)
         {
             return false;
         }
 
-        Console.Error.WriteLine($"--theme: no theme \"{name}\" in {Orvane.Theme.ThemeCatalogueLoader.File} (the themes are {string.Join(", ", content.Themes.Themes.Select(static t => t.name))} and {content.Themes.Bonus.name})");
+        Console.Error.WriteLine($"--theme: no theme \"{name}\" in {Orvane.Theme.ThemeCatalogueLoader.File} (the themes are {string.Join(", ", themes.Themes.Select(static t => t.name))} and {themes.Bonus.name})");
         return true;
     }
 
@@ -128,7 +131,7 @@ public static class GameApp
             return 2;
         }
 
-        if (gameplay is not null && UnknownTheme(options, gameplay))
+        if ((gameplay?.Themes ?? knockwellThemes) is { } themes && UnknownTheme(options, themes))
         {
             return 2;
         }
@@ -162,7 +165,7 @@ public static class GameApp
         var debug = new DebugLevelOptions();
         var seeds = SeedSource.FromClock(TimeProvider.System);
         using var gameboard = gameplay is null ? null : new WhorlFireGameboard(gameplay, seeds, new GameboardPlayOptions { Autoplay = options.Autoplay, Theme = options.Theme }, audio, sounds);
-        IShellGameplay played = gameboard is not null ? gameboard : new KnockwellGameboard(knockwell!, knockwellThemes!, new KnockwellPlayOptions { Autoplay = options.Autoplay, Seed = seeds.NextSeed(), Seeds = seeds })
+        IShellGameplay played = gameboard is not null ? gameboard : new KnockwellGameboard(knockwell!, knockwellThemes!, new KnockwellPlayOptions { Autoplay = options.Autoplay, Seed = seeds.NextSeed(), Seeds = seeds, Theme = options.Theme })
         {
             Audio = audio,
             Sounds = knockwellSounds,

@@ -20,13 +20,20 @@ public static class KnockwellSandboxApp
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         var contentFolder = options.ContentDir ?? shipped;
         KnockwellContent content;
+        Orvane.Theme.ThemeCatalogue themes;
         try
         {
             content = KnockwellContentLoader.Load(contentFolder);
+            themes = Orvane.Theme.ThemeCatalogueLoader.Load(contentFolder);
         }
         catch (ContentException e)
         {
             Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        if (GameApp.UnknownTheme(options, themes))
+        {
             return 2;
         }
 
@@ -59,6 +66,8 @@ public static class KnockwellSandboxApp
                 Platform = options.Platform,
                 FirstLevel = options.Level,
                 Seed = options.Seed ?? Environment.TickCount,
+                Themes = themes,
+                Theme = options.Theme,
             },
             () => backend.ScreenSize,
             // A demo or a measurement keeps playing when another window takes the focus.

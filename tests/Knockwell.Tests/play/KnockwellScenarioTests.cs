@@ -22,10 +22,16 @@ public class KnockwellScenarioTests
         using var _ = f.Scene.Resolve<IRoundEventStream>().Subscribe(rounds.Add);
         var vibrations = new List<HapticTypes>();
         using var __ = f.Scene.Resolve<IUserWantsToUseVibration>().Subscribe(vibrations.Add);
+        var themes = new List<Orvane.Theme.ThemeDefinition>();
+        using var ___ = f.Scene.Resolve<Orvane.Theme.IThemeChangedStream>().Subscribe(themes.Add);
+        // The arena is drawn in the theme the flow plays, and the bonus platform in the bonus theme.
+        void AssertArenaIn(Orvane.Theme.ThemeDefinition theme) =>
+            Assert.Equal(KnockwellThemePalette.From(theme).Floor, f.Gameboard.View!.Shown.Floor);
 
         // Level 1: a missed ball brings the offer; its video passes the platform.
         f.StartLevel();
         Assert.Equal("x2", f.Scene.Resolve<KnockwellHud>().BallCounter!.Text);
+        AssertArenaIn(themes[^1]);
         var first = f.Spawner.CurrentLevel!;
         Assert.Equal(first.Name, f.Crashes.Metadata["levelInfo"]);
         f.Miss();
@@ -42,6 +48,8 @@ public class KnockwellScenarioTests
         f.WaitForAim();
         Assert.Empty(f.Spawner.CurrentLevel!.objects);
         Assert.Equal(1, f.Spawner.NbBalls);
+        Assert.Equal(f.Gameboard.Themes.Bonus, themes[^1]);
+        AssertArenaIn(f.Gameboard.Themes.Bonus);
         f.Miss();
         f.RunUntil(() => f.Shown(ViewConstants.EndOfGame), "the win screen", 60 * 12);
         f.Click(f.EndGame.WinNoThanks);
@@ -52,6 +60,8 @@ public class KnockwellScenarioTests
 
         // Level 2: the offer is declined, the last ball lost, and the video continues the level.
         f.StartLevel();
+        Assert.Contains(themes[^1], f.Gameboard.Themes.Themes);
+        AssertArenaIn(themes[^1]);
         f.Miss();
         f.RunUntil(() => f.Shown(ViewConstants.PassLevel), "the pass-level offer of the new level");
         f.Click(f.Gameboard.PassLevel!.NoThanks);

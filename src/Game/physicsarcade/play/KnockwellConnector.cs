@@ -24,7 +24,8 @@ public sealed class KnockwellConnector(
     IRewardedReadyStream rewardedReady,
     ILevelProgressStream levelProgress,
     IViewChangedStream viewChanges,
-    Engine.Localization.LocalizationManager localization) : IInitializable, IDisposable
+    Engine.Localization.LocalizationManager localization,
+    Orvane.Theme.IThemeChangedStream theme) : IInitializable, IDisposable
 {
     public const string RewardedSource = "PassLevel";
 
@@ -33,6 +34,7 @@ public sealed class KnockwellConnector(
     public void Initialize()
     {
         var spawner = (PhysicsSpawner)game;
+        _disposable.Add(theme.Subscribe(gameboard.Theme.Set));
         var hud = screens.Views[ViewConstants.Gameboard].canvas.Node.Find("Content") ?? screens.Views[ViewConstants.Gameboard].canvas.Node;
         gameboard.Play?.Attach(spawner, host, views, events, hud);
         if (gameboard.View is { } view)

@@ -39,9 +39,12 @@ public sealed class KnockwellFlowInstaller(GameHost host, KnockwellGameboard gam
         binder.Bind(Spawner).As<IGame<LevelDefinition, GameConfig>>();
         binder.BindInstance(new PropsConfig());
         binder.BindInstance(debug ?? new DebugLevelOptions()).As<IDebugLevelOptions>();
+        IReadOnlyList<Orvane.Theme.ThemeDefinition>? forced = gameboard.Options.Theme is { } name
+            ? [gameboard.Themes.Find(name) ?? throw new WhorlFire.ContentException(Orvane.Theme.ThemeCatalogueLoader.File, "$.themes", $"a theme called \"{name}\"")]
+            : null;
         binder.Bind(ctx => new Orvane.Theme.ThemeStream(
             ctx.Resolve<CompositeDisposable>(),
-            ctx.Resolve<IReadOnlyList<Orvane.Theme.ThemeDefinition>>(),
+            forced ?? ctx.Resolve<IReadOnlyList<Orvane.Theme.ThemeDefinition>>(),
             ctx.Resolve<ILevelInitializedStream>(),
             ctx.Resolve<Orvane.Theme.ThemeDefinition>(),
             gameboard.Options.Seeds.CreateStandardRandom(),
@@ -110,7 +113,7 @@ public sealed class KnockwellFlowInstaller(GameHost host, KnockwellGameboard gam
             ObjectsAchievement = achievements is null || objects is null ? null : n => achievements.Progress(objects, n),
             Vibration = ctx.Resolve<IUserWantsToUseVibration>(),
             CrashMetadata = crashes.SetUserMetadata,
-            BonusTheme = ctx.Resolve<Orvane.Theme.ThemeStream>().BonusTheme,
+            BonusTheme = ctx.Resolve<Orvane.Theme.IThemeStream>().BonusTheme,
         };
         return new PhysicsSpawner(content.Physic, content.Templates, links, gameboard.Presentation);
     }

@@ -24,6 +24,9 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
 
     public KnockwellPlayOptions Options { get; } = options;
 
+    /// <summary>The theme the arena is drawn in: the flow's, once the scene follows it.</summary>
+    public Orvane.Theme.CurrentTheme Theme { get; } = new(themes.Themes[0]);
+
     public string Title => "Knockwell";
 
     public string TextVariant => "Knockwell";
@@ -81,6 +84,7 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
     {
         var root = scene.AddChild("Knockwell3D");
         View = new KnockwellArenaView(root, Audio, Sounds);
+        View.Root.AddComponent(new KnockwellArenaThemedBehaviour(Theme, View, Themes.Bonus));
         Presentation.Looks = View;
         Skin = new KnockwellBallSkin(View);
         Play = root.AddComponent(new KnockwellPlay(this, View));

@@ -9,4 +9,7 @@ public sealed record KnockwellPlayOptions
 
     /// <summary>Where the pool sets' generators take their seeds.</summary>
     public WhorlFire.SeedSource Seeds { get; init; } = WhorlFire.SeedSource.FromSeed(1);
+
+    /// <summary>Every level in the colour theme of this name (the bonus theme's included) instead of one drawn per level.</summary>
+    public string? Theme { get; init; }
 }

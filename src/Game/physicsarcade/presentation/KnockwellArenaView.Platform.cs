@@ -446,7 +446,7 @@ public sealed partial class KnockwellArenaView
             return b.ToMesh("FloorGrid");
         }
 
-        var line = KnockwellMeshes.Shade(Color.Lerp(palette.Floor, palette.FloorFar, 0.5f), 0.9f);
+        var line = palette.FloorLine;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var p in _outline)

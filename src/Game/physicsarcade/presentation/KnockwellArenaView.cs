@@ -26,6 +26,7 @@ public sealed partial class KnockwellArenaView : IKnockwellPresentation
     private readonly DirectionalLight _sun;
     private KnockwellPalette _palette = KnockwellPalette.Default;
     private KnockwellPalette? _override;
+    private KnockwellPalette _bonusPalette = KnockwellPalette.Bonus;
     private PhysicsSpawner? _spawner;
     private PhysicConfig? _physic;
     private int _frame;
@@ -79,7 +80,26 @@ public sealed partial class KnockwellArenaView : IKnockwellPresentation
         }
     }
 
-    public KnockwellPalette BonusPalette { get; set; } = KnockwellPalette.Bonus;
+    public KnockwellPalette BonusPalette
+    {
+        get => _bonusPalette;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _bonusPalette))
+            {
+                return;
+            }
+
+            var shown = _override is not null;
+            _bonusPalette = value;
+            if (shown)
+            {
+                _override = value;
+                ApplyPalette();
+            }
+        }
+    }
 
     /// <summary>The palette drawn now: the bonus one on a bonus platform, else <see cref="Palette"/>.</summary>
     public KnockwellPalette Shown => _override ?? _palette;

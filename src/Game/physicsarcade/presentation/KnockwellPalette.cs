@@ -3,7 +3,8 @@ using Engine.Rendering;
 /// <summary>
 /// Every colour of the Knockwell arena in one record: the floor and the ground around it, the arena's
 /// parts and the objects to knock. The view takes its colours only from here, so a colour theme
-/// plugs in by handing the view another palette (<see cref="KnockwellArenaView.Palette"/>).
+/// plugs in by handing the view another palette (<see cref="KnockwellArenaView.Palette"/>), made
+/// from the theme by <see cref="KnockwellThemePalette"/>.
 /// </summary>
 public sealed record KnockwellPalette
 {
@@ -15,6 +16,9 @@ public sealed record KnockwellPalette
 
     /// <summary>The floor's far end, a shade deeper, so depth reads on the flat platform.</summary>
     public Color FloorFar { get; init; } = new(218, 210, 246);
+
+    /// <summary>The faint tile lines across the floor.</summary>
+    public Color FloorLine { get; init; } = new(209, 202, 225);
 
     /// <summary>The bright rim along the platform's edge: where a body falls off.</summary>
     public Color FloorEdge { get; init; } = new(255, 196, 92);
@@ -84,6 +88,7 @@ public sealed record KnockwellPalette
     {
         Floor = new Color(255, 246, 210),
         FloorFar = new Color(255, 226, 170),
+        FloorLine = new Color(229, 212, 171),
         FloorEdge = new Color(255, 120, 60),
         PlatformSide = new Color(200, 110, 70),
         Ground = new Color(255, 200, 150),

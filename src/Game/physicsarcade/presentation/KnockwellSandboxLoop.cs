@@ -34,6 +34,7 @@ public sealed class KnockwellSandboxLoop : Component
     private readonly BaseLauncherController _launcher = new();
     private readonly KnockwellSandboxOverlay _overlay = new();
     private readonly List<LaunchData> _drag = new(8);
+    private readonly Orvane.Theme.CurrentTheme? _theme;
     private KnockwellContent _content;
     private PhysicsSpawner _spawner = null!;
     private KnockwellBot _bot = null!;
@@ -59,6 +60,11 @@ public sealed class KnockwellSandboxLoop : Component
         View = new KnockwellArenaView(_scene, audio, sounds);
         _launcher.Launches.Subscribe(data => _spawner.Player.SetLaunchData(data));
         _level = options.FirstLevel;
+        if (options.Themes is not null)
+        {
+            _theme = new Orvane.Theme.CurrentTheme(ThemeOf(_level));
+        }
+
         Build(content);
     }
 
@@ -93,6 +99,11 @@ public sealed class KnockwellSandboxLoop : Component
     {
         Node.AddChild(_scene);
         Node.AddChild(_overlay.Root);
+        if (_theme is not null)
+        {
+            View.Root.AddComponent(new KnockwellArenaThemedBehaviour(_theme, View, _options.Themes!.Bonus));
+        }
+
         View.CameraTool.Show(View.CameraTool.For(ViewConstants.Gameboard), immediate: true);
         Load();
     }
@@ -262,7 +273,11 @@ public sealed class KnockwellSandboxLoop : Component
     private void Build(KnockwellContent content)
     {
         _content = content;
-        _spawner = new PhysicsSpawner(content.Physic, content.Templates, new KnockwellLinks(_links, _links, _links, _rounds, _links), View);
+        var links = new KnockwellLinks(_links, _links, _links, _rounds, _links)
+        {
+            BonusTheme = _theme is null ? null : () => _theme.Set(_options.Themes!.Bonus),
+        };
+        _spawner = new PhysicsSpawner(content.Physic, content.Templates, links, View);
         View.Attach(_spawner, content.Physic);
         _bot = new KnockwellBot(content.Physic, _options.Seed);
         var set = content.PoolSets.FirstOrDefault(s => s.Name == _options.PoolSet) ?? (content.PoolSets.Count > 0 ? content.PoolSets[0] : null);
@@ -277,6 +292,7 @@ public sealed class KnockwellSandboxLoop : Component
         _drag.Clear();
         _botTimer = 0f;
         _links.Reset();
+        _theme?.Set(ThemeOf(_level));
         if (_options.Platform is { } name)
         {
             var platform = _content.Platforms[name];
@@ -313,9 +329,23 @@ public sealed class KnockwellSandboxLoop : Component
         _overlay.ShowProblem(_problem is null ? null : Localize("Sandbox/ReloadFailed"), _problem);
     }
 
+    /// <summary>The named theme, or one drawn for the level from the seed, so a replay looks the same.</summary>
+    private Orvane.Theme.ThemeDefinition ThemeOf(int level)
+    {
+        var themes = _options.Themes!;
+        if (_options.Theme is { } name)
+        {
+            return themes.Find(name) ?? throw new ContentException(Orvane.Theme.ThemeCatalogueLoader.File, "$.themes", $"a theme called \"{name}\"");
+        }
+
+        var list = themes.Themes;
+        return list[(int)((((uint)_options.Seed * 2654435761u) + (uint)level) % (uint)list.Count)];
+    }
+
     protected override void OnDestroy()
     {
         _spawner.Dispose();
         _launcher.Dispose();
+        _theme?.Dispose();
     }
 }

@@ -14,6 +14,12 @@ public sealed record KnockwellSandboxOptions
 
     public string PoolSet { get; init; } = "default";
 
+    /// <summary>The colour themes the arena takes, one per level, and the bonus platform's; none keeps the fixed palette.</summary>
+    public Orvane.Theme.ThemeCatalogue? Themes { get; init; }
+
+    /// <summary>Every level in the theme of this name (the bonus theme's included) instead of one drawn per level.</summary>
+    public string? Theme { get; init; }
+
     /// <summary>Seconds after a level ends before the next try starts.</summary>
     public float ReplayDelay { get; init; } = 1.6f;
 }
