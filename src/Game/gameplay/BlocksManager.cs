@@ -5,7 +5,8 @@ namespace WhorlFire;
 
 /// <summary>
 /// Keeps the 18 tube blocks around the ball: drops passed blocks, appends new ones as the ball
-/// advances and combines their meshes into the tube mesh and the finish mesh.
+/// advances and combines their meshes into the tube mesh and the finish mesh (unless nothing
+/// draws them: a headless run keeps only the curvatures).
 /// </summary>
 public sealed class BlocksManager
 {
@@ -23,11 +24,13 @@ public sealed class BlocksManager
     // The finish piece reuses two meshes of its own rather than draining the pool at every level.
     private readonly CurveMesh _finishLeft = new();
     private readonly CurveMesh _finishRight = new();
+    private readonly bool _buildMeshes;
     private Vector2 _curveFrom;
 
-    public BlocksManager(PhysicConfig physicConfig, MeshRenderer curveMesh, MeshRenderer finishMesh)
+    public BlocksManager(PhysicConfig physicConfig, MeshRenderer curveMesh, MeshRenderer finishMesh, bool buildMeshes = true)
     {
         _physicConfig = physicConfig;
+        _buildMeshes = buildMeshes;
         _curveMesh = curveMesh;
         _finishMesh = finishMesh;
         _curveMesh.Mesh = new Mesh("Tube");
@@ -144,7 +147,10 @@ public sealed class BlocksManager
             blocks.Add(block);
         }
 
-        Rebuild();
+        if (_buildMeshes)
+        {
+            Rebuild();
+        }
     }
 
     private void Rebuild()
@@ -185,10 +191,15 @@ public sealed class BlocksManager
 
     private PhysicsData.Block CreateBlock(int partIdx, int blockIdx, int blockIdxInPart, bool lastInPart, float z, Vector2 rightCurveBounds, Vector2 leftCurveBounds, bool globalLast)
     {
-        var left = Take();
-        _physicConfig.PrepareCurve(left, true, leftCurveBounds.X, leftCurveBounds.Y);
-        var right = Take();
-        _physicConfig.PrepareCurve(right, false, rightCurveBounds.X, rightCurveBounds.Y);
+        CurveMesh? left = null, right = null;
+        if (_buildMeshes)
+        {
+            left = Take();
+            _physicConfig.PrepareCurve(left, true, leftCurveBounds.X, leftCurveBounds.Y);
+            right = Take();
+            _physicConfig.PrepareCurve(right, false, rightCurveBounds.X, rightCurveBounds.Y);
+        }
+
         return new PhysicsData.Block(
             partIdx, blockIdx, blockIdxInPart, lastInPart, z, left, right,
             new Vector4(leftCurveBounds.X, leftCurveBounds.Y, rightCurveBounds.X, rightCurveBounds.Y), globalLast);

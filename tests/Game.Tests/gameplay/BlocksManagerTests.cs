@@ -63,6 +63,28 @@ public class BlocksManagerTests
     }
 
     [Fact]
+    public void A_tube_nobody_draws_lays_out_the_same_blocks_without_meshes()
+    {
+        var rounds = Sim.Rounds(Sim.Round("bend", (0, 0, 2), (1, 0.5f, 4), (0, 1, 3)));
+        var drawn = new BlocksManager(Sim.Config, new MeshRenderer(), new MeshRenderer());
+        var headless = new BlocksManager(Sim.Config, new MeshRenderer(), new MeshRenderer(), buildMeshes: false);
+        drawn.Init(rounds);
+        headless.Init(rounds);
+        for (var z = 0f; z < 12f; z += 0.7f)
+        {
+            drawn.Simulate(Sim.At(drawn, z));
+            headless.Simulate(Sim.At(headless, z));
+            Assert.Equal(
+                drawn.Blocks.Select(b => (b.partIdx, b.blockIdx, b.lastInPart, b.globalLast, b.curveBounds)),
+                headless.Blocks.Select(b => (b.partIdx, b.blockIdx, b.lastInPart, b.globalLast, b.curveBounds)));
+        }
+
+        Assert.All(headless.Blocks, b => Assert.Null(b.left));
+        Assert.Equal(0, headless.RebuildCount);
+        Assert.Empty(headless.TubeMesh.Vertices);
+    }
+
+    [Fact]
     public void A_one_block_last_part_still_gets_a_finish_piece()
     {
         var tube = Sim.Tube(Sim.Rounds(Sim.Round("short", (0, 0, 5), (0, 1, 1))));

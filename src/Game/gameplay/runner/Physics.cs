@@ -67,7 +67,7 @@ public sealed partial class Physics : IGame<IRound, WhorlFireLevelData>, IGameLi
         _ballBehaviour = SceneRoot.AddChild("Ball").AddComponent(new BallBehaviour(assets.Ball));
         var follow = SceneRoot.AddChild("CameraFollow");
         _camera = SceneRoot.AddChild("Camera").AddComponent(new CameraBehaviour(assets.Camera, follow.Transform, _ballBehaviour.Transform));
-        _blocksManager = new BlocksManager(_physicConfig, TubeRenderer, FinishRenderer);
+        _blocksManager = new BlocksManager(_physicConfig, TubeRenderer, FinishRenderer, presentation);
         _bulletsManager = new BulletsManager(assets.BulletHalfBounds, SceneRoot.AddChild("Bullets"));
         _obstacleManager = new ObstacleManager(this, _physicConfig, _collect.OnNext, context);
         _backgroundManager = new BackgroundManager(assets.Background, SceneRoot.AddChild("Background"), seeds.CreateStandardRandom());
