@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Effects;
@@ -42,6 +43,12 @@ public sealed partial class ParticleSystem : Component
     }
 
     public ParticleEffect Effect { get; }
+
+    /// <summary>
+    /// Multiplies the colours of the particles the rate emits (when the effect is tinted), each
+    /// picked between the two: a stream recoloured while it plays. White leaves the effect's colours.
+    /// </summary>
+    public (Color Least, Color Most) RateTint { get; set; } = (Color.White, Color.White);
 
     /// <summary>The live particles, in no particular order, in <see cref="ParticleEffect.Space"/>.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
@@ -168,11 +175,16 @@ public sealed partial class ParticleSystem : Component
         var n = due - _rateEmitted;
         _rateEmitted = due;
         var toSimulation = WorldToSimulation();
+        var (least, most) = effect.Tinted ? RateTint : (Color.White, Color.White);
+        var leastTint = ColorGradient.ToVector(least);
+        var mostTint = ColorGradient.ToVector(most);
         for (var k = 0; k < n; k++)
         {
             // Spread the frame's particles along the emitter's path so a fast emitter leaves a line, not clumps.
             var along = Vector3.Lerp(from, position, (k + 1f) / n);
-            EmitOne(along, rotation, Vector4.One, toSimulation);
+            // The generator is drawn from only for a range, so untinted streams replay as before.
+            var tint = least == most ? leastTint : Vector4.Lerp(leastTint, mostTint, _random.NextSingle());
+            EmitOne(along, rotation, tint, toSimulation);
         }
 
         if (!effect.Looping && _elapsed >= effect.Duration)

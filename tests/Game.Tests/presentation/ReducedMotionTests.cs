@@ -58,6 +58,31 @@ public sealed class ReducedMotionTests : IDisposable
         Assert.False(loop.View.SpeedStreaks.IsAlive);
     }
 
+    [Fact]
+    public void The_speed_streaks_take_the_theme_s_streak_colours_and_change_with_it()
+    {
+        var loop = Level();
+        var themes = Orvane.Theme.ThemeCatalogueLoader.Load(ContentPaths.ContentFolder).Themes;
+        foreach (var theme in new[] { themes[0], themes[4] })
+        {
+            loop.View.Theme.Set(theme);
+            loop.View.SpeedStreaks.Stop(clear: true);
+            loop.View.SpeedStreaks.Begin();
+            _host.Step(1f / 60f, 15);
+
+            var (least, most) = theme.Particles(Orvane.Theme.ThemeParticles.Streaks);
+            var streaks = loop.View.SpeedStreaks.Layers[0].Particles.ToArray();
+            Assert.True(streaks.Length > 3, theme.name + ": " + streaks.Length);
+            foreach (var streak in streaks)
+            {
+                var c = streak.StartColor * 255f;
+                Assert.InRange(c.X, Math.Min(least.R, most.R) - 1f, Math.Max(least.R, most.R) + 1f);
+                Assert.InRange(c.Y, Math.Min(least.G, most.G) - 1f, Math.Max(least.G, most.G) + 1f);
+                Assert.InRange(c.Z, Math.Min(least.B, most.B) - 1f, Math.Max(least.B, most.B) + 1f);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -77,6 +77,7 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
         SpeedStreaks = ParticleEffectPlayer.Create(_lens, "SpeedStreaks", EffectScale.Scaled(ParticlePresets.SpeedBonus, 0.35f, size: 0.9f), new Random(11));
         SpeedStreaks.Transform.LocalPosition = new Vector3(0, 0, 3f);
         SpeedStreaks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        SpeedStreaks.Node.AddComponent(new ParticlesMinMaxGradientThemedBehaviour(theme, ThemeParticles.Streaks, SpeedStreaks, new Random(13)));
     }
 
     private static readonly Color SunColor = new(255, 252, 245);

@@ -239,7 +239,8 @@ public static class ParticlePresets
 
     /// <summary>
     /// Thin light streaks from a ring around the node, flying along its forward axis while playing:
-    /// turn the node so they rush past the camera during a speed bonus.
+    /// turn the node so they rush past the camera during a speed bonus. The theme colours
+    /// them through the systems' rate tint.
     /// </summary>
     public static readonly ParticleEffect SpeedStreaks = new()
     {
@@ -255,10 +256,10 @@ public static class ParticlePresets
         Lifetime = new(0.3f, 0.45f),
         Size = new(0.08f, 0.12f),
         Stretch = 0.09f,
-        StartColors = [Color.White, new Color(150, 230, 255), new Color(255, 240, 150)],
+        // White, so the theme's streak colours show as they are.
+        StartColors = [Color.White],
         ColorOverLife = new((0f, new Color(255, 255, 255, 0)), (0.2f, new Color(255, 255, 255, 240)), (1f, new Color(255, 255, 255, 0))),
         Blend = ParticleBlend.Alpha,
-        Tinted = false,
     };
 
     public static IReadOnlyList<ParticleEffect> BulletImpact { get; } = [ImpactFlash, ImpactSparks];

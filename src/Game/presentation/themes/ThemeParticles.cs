@@ -8,4 +8,7 @@ public enum ThemeParticles
 
     /// <summary>A collected diamond's sparkle.</summary>
     Sparkle,
+
+    /// <summary>The speed bonus's streaks rushing past the camera.</summary>
+    Streaks,
 }
