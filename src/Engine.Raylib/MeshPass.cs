@@ -21,7 +21,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly List<EngineMesh> _unused = new();
     private readonly Stack<GpuMesh> _spare = new();
     private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshDraw> _draws = new();
+    private readonly List<MeshDraw> _draws = new(256);
     private Shader _lit;
     private RlMaterial _material;
     private ShaderLocations _locations;

@@ -71,8 +71,11 @@ internal sealed class UiRenderer
             return;
         }
 
-        foreach (var component in node.Components)
+        // Indexed loops: the lists are read through interfaces, whose enumerators are objects.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.Enabled)
             {
                 continue;
@@ -98,9 +101,10 @@ internal sealed class UiRenderer
             PushScissor(ToWindow(mask.WorldRect, scaler));
         }
 
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(child.Node, scaler);
+            DrawNode(children[i].Node, scaler);
         }
 
         if (mask is not null)
@@ -164,9 +168,10 @@ internal sealed class UiRenderer
             _backdropPass = false;
         }
 
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawBackdrops(child.Node, scaler);
+            DrawBackdrops(children[i].Node, scaler);
         }
     }
 

@@ -14,6 +14,12 @@ public sealed class World
     private readonly List<Node> _pendingDestroy = new();
     private readonly List<Component> _moving = new();
 
+    // Lifecycle calls may add or remove components and children while a subtree is walked, so
+    // each node is walked over a copy; the copies come from these pools, so pooled objects that
+    // show and hide every frame allocate nothing.
+    private readonly Stack<List<Component>> _componentCopies = new();
+    private readonly Stack<List<Node>> _childCopies = new();
+
     public World(Time? time = null)
     {
         Time = time ?? new Time();
@@ -90,28 +96,38 @@ public sealed class World
     internal void Attach(Node node)
     {
         node.World = this;
-        foreach (var component in node.Components.ToList())
+        var components = CopyComponents(node);
+        foreach (var component in components)
         {
             Attach(component);
         }
 
-        foreach (var child in node.Children.ToList())
+        Return(components);
+        var children = CopyChildren(node);
+        foreach (var child in children)
         {
             Attach(child);
         }
+
+        Return(children);
     }
 
     internal void Attach(Component component) => RefreshActivation(component);
 
     internal void Detach(Node node)
     {
-        foreach (var child in node.Children.ToList())
+        var children = CopyChildren(node);
+        foreach (var child in children)
         {
             Detach(child);
         }
 
-        foreach (var component in node.Components)
+        Return(children);
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             SetRunning(component, false);
             if (component.Awoken && !component.Destroyed)
             {
@@ -152,8 +168,11 @@ public sealed class World
             return;
         }
 
-        foreach (var component in node.Components)
+        // Indexed loops: the lists are read through interfaces, whose enumerators are objects.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.Running && drawn.IsDrawn(component))
             {
                 results.Add(component);
@@ -169,15 +188,51 @@ public sealed class World
 
     internal void RefreshActivation(Node node)
     {
-        foreach (var component in node.Components.ToList())
+        var components = CopyComponents(node);
+        foreach (var component in components)
         {
             RefreshActivation(component);
         }
 
-        foreach (var child in node.Children.ToList())
+        Return(components);
+        var children = CopyChildren(node);
+        foreach (var child in children)
         {
             RefreshActivation(child);
         }
+
+        Return(children);
+    }
+
+    private List<Component> CopyComponents(Node node)
+    {
+        var copy = _componentCopies.Count > 0 ? _componentCopies.Pop() : new List<Component>();
+        copy.AddRange(node.Components);
+        return copy;
+    }
+
+    private List<Node> CopyChildren(Node node)
+    {
+        var copy = _childCopies.Count > 0 ? _childCopies.Pop() : new List<Node>();
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            copy.Add(children[i].Node);
+        }
+
+        return copy;
+    }
+
+    private void Return(List<Component> copy)
+    {
+        copy.Clear();
+        _componentCopies.Push(copy);
+    }
+
+    private void Return(List<Node> copy)
+    {
+        copy.Clear();
+        _childCopies.Push(copy);
     }
 
     internal void RefreshActivation(Component component)

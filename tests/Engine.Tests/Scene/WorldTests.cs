@@ -112,4 +112,79 @@ public sealed class WorldTests
 
         Assert.Equal(["p.awake", "p.enable", "p.start", "p.update", "p.late"], log);
     }
+
+    private sealed class Grower : Component
+    {
+        // Waking up adds a child and a sibling component, as templates built on awake do.
+        protected internal override void Awake()
+        {
+            Node.AddChild("grown").AddComponent(new Counter());
+            Node.AddComponent(new Counter());
+        }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void Components_and_children_added_while_a_subtree_wakes_run_too()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        var parent = new Node("parent");
+        parent.SetActive(false);
+        parent.AddChild("a").AddComponent(new Grower());
+        parent.AddChild("b").AddComponent(new Grower());
+        host.World.Add(parent);
+
+        parent.SetActive(true);
+        host.Step(0.016f);
+
+        var counters = new List<Counter>();
+        host.World.Collect(counters);
+        Assert.Equal(4, counters.Count);
+        Assert.All(counters, c => Assert.Equal(1, c.Updates));
+    }
+
+    [Fact]
+    public void Showing_hiding_and_moving_pooled_nodes_allocates_nothing_after_warm_up()
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        var left = host.World.Add("left");
+        var right = host.World.Add("right");
+        var pooled = new List<Node>();
+        for (var i = 0; i < 16; i++)
+        {
+            var node = left.AddChild("pooled");
+            node.AddComponent(new Counter());
+            node.AddChild("part").AddComponent(new Engine.Rendering.MeshRenderer());
+            pooled.Add(node);
+        }
+
+        void Frames(int count)
+        {
+            for (var f = 0; f < count; f++)
+            {
+                for (var i = 0; i < pooled.Count; i++)
+                {
+                    pooled[i].SetActive((i + f) % 3 != 0);
+                    if ((i + f) % 5 == 0)
+                    {
+                        pooled[i].SetParent(pooled[i].Parent == left ? right : left);
+                    }
+                }
+
+                host.Step(0.016f);
+            }
+        }
+
+        Frames(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
