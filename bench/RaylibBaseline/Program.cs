@@ -12,7 +12,21 @@ using Raylib_cs;
 // remaining draw calls as arches and boxes of equal size. Covering the window matters: tiny
 // triangles would measure vertex throughput only, while a real frame pays for every pixel.
 //
-// Usage: dotnet run -c Release --project bench/RaylibBaseline -- [frames] [triangles] [drawCalls] [screenshot.png]
+// Usage: dotnet run -c Release --project bench/RaylibBaseline -- [frames] [triangles] [drawCalls] [screenshot.png] [--window WxH]
+var (width, height) = (540, 960);
+var window = Array.IndexOf(args, "--window");
+if (window >= 0)
+{
+    var size = window + 1 < args.Length ? args[window + 1].Split('x') : [];
+    if (size.Length != 2 || !int.TryParse(size[0], CultureInfo.InvariantCulture, out width) || !int.TryParse(size[1], CultureInfo.InvariantCulture, out height))
+    {
+        Console.Error.WriteLine("--window must be WIDTHxHEIGHT, for example 1080x1920");
+        return 2;
+    }
+
+    args = [.. args[..window], .. args[(window + 2)..]];
+}
+
 var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
 var triangles = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 15_000;
 var drawCalls = Math.Max(2, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 27);
@@ -21,7 +35,7 @@ var screenshot = args.Length > 3 ? args[3] : null;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 // The game's window asks for 4x multisampling; the yardstick's must too, or it measures another window.
 Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-Raylib.InitWindow(540, 960, "WhorlFire baseline");
+Raylib.InitWindow(width, height, "WhorlFire baseline");
 Raylib.SetTargetFPS(0);
 
 // The floor takes six tenths of the triangles, like the tube in a game frame; the rest is shared
@@ -43,7 +57,7 @@ for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
     var start = clock.Elapsed.TotalMilliseconds;
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.SkyBlue);
-    Raylib.DrawRectangleGradientV(0, 0, 540, 960, new Color(90, 140, 240, 255), new Color(200, 220, 255, 255));
+    Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(90, 140, 240, 255), new Color(200, 220, 255, 255));
     Raylib.BeginMode3D(camera);
     // The floor scrolls towards the camera as the game's surface does.
     var scroll = (f * 0.05f) % 1f;
@@ -79,6 +93,7 @@ Raylib.UnloadMesh(floor);
 Raylib.UnloadMesh(arch);
 Raylib.UnloadMesh(box);
 Raylib.CloseWindow();
+return 0;
 
 // A flat grid on y = 0 of about the given number of triangles, 'width' across and 'length' ahead.
 static Mesh BuildGrid(int triangleCount, float width, float length)
