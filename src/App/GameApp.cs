@@ -35,6 +35,10 @@ public static class GameApp
             return 2;
         }
 
+        // The methods compiled at the last start are compiled again on spare cores while this one
+        // starts; the runtime keeps the list in the data folder and ignores it after another build.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataFolder);
+        System.Runtime.ProfileOptimization.StartProfile(options.Sandbox ? "sandbox.jitprofile" : "startup.jitprofile");
         var logsFolder = Path.Combine(dataFolder, "logs");
         FileLoggerProvider? fileLog = null;
         string? noFileLog = null;
