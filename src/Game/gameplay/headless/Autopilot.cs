@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Mathematics;
 
 namespace WhorlFire;
@@ -17,10 +18,13 @@ public sealed class Autopilot
     private readonly BotSkill _skill;
     private readonly Random? _noise;
     private readonly Queue<Decision> _pending = new(8);
-    private readonly Dictionary<BaseObstacleBehaviour, float> _lastX = new(128);
-    private readonly Dictionary<BaseObstacleBehaviour, float> _velocity = new(128);
+    // Where each obstacle seen at the last look stood, and at which look, to tell how it moves.
+    private readonly Dictionary<BaseObstacleBehaviour, (float X, int Look)> _lastX = new(128);
     private readonly List<Seen> _seen = new(128);
     private readonly List<BaseObstacleBehaviour> _gone = new(32);
+    private readonly List<Ahead> _ahead = new(128);
+    private readonly List<Sample> _samples = new(3 * 128);
+    private readonly List<Pickup> _pickups = new(64);
     private readonly float _reactionTime;
     private Vector2 _dragStart;
     private Vector2 _current;
@@ -28,6 +32,8 @@ public sealed class Autopilot
     private float _sinceDecision;
     private float _danger;
     private float _clock;
+    private int _look;
+    private float _halfWidth;
 
     public Autopilot()
         : this(BotSkill.Skilled)
@@ -50,6 +56,18 @@ public sealed class Autopilot
 
     private readonly record struct Seen(Rect Rect, float Velocity, int Life, bool NoLife);
 
+    /// <summary>An obstacle the ball has not passed yet: when it reaches its row, and its life.</summary>
+    private readonly record struct Ahead(float TimeIn, int Life, bool NoLife);
+
+    /// <summary>
+    /// One of three moments while the ball crosses an obstacle's row: how far the finger can have
+    /// moved by then, and where the obstacle's edges will be.
+    /// </summary>
+    private readonly record struct Sample(float Reach, float Min, float Max);
+
+    /// <summary>A pick-up reached within two seconds: its centre, how close counts as taking it, its worth.</summary>
+    private readonly record struct Pickup(float CentreX, float Within, float Value);
+
     /// <summary>A look at the screen, acted on once the reaction delay has passed.</summary>
     private readonly record struct Decision(float At, float Target, bool Jump);
 
@@ -57,7 +75,6 @@ public sealed class Autopilot
     public void Begin(Physics physics)
     {
         _lastX.Clear();
-        _velocity.Clear();
         _dragStart = Vector2.Zero;
         _current = Vector2.Zero;
         _target = 0;
@@ -72,7 +89,6 @@ public sealed class Autopilot
     /// <summary>Looks at the screen and moves the finger for one frame of dt seconds.</summary>
     public void Frame(Physics physics, float dt)
     {
-        var data = physics.CurrentData;
         Observe(physics, dt);
         var ball = physics.Ball;
         var pos = ball.GetBallPosition();
@@ -82,7 +98,7 @@ public sealed class Autopilot
         {
             _sinceDecision = 0;
             var target = _target;
-            Decide(physics, data, pos);
+            Decide(physics, physics.CurrentData, pos);
             if (_skill.ReactionDelay <= 0)
             {
                 if (_danger > 0 && _danger < JumpWithin && !ball.Jumping && !ball.Rolling && !physics.SpeedBonusActive)
@@ -135,11 +151,12 @@ public sealed class Autopilot
     {
         var speed = MathF.Max(data.Speed, 0.01f);
         var shotInterval = float.IsFinite(data.BulletRate) && !physics.SpeedBonusActive ? data.BulletRate : float.PositiveInfinity;
+        LookAhead(physics, data, speed);
         var bestCost = float.MaxValue;
         for (var i = 0; i < Candidates; i++)
         {
             var x = -0.95f + (1.9f * i / (Candidates - 1));
-            var (cost, danger) = Cost(physics, data, pos, x, speed, shotInterval);
+            var (cost, danger) = Cost(physics.SpeedBonusActive, pos, x, shotInterval);
             if (cost < bestCost)
             {
                 (_target, bestCost, _danger) = (x, cost, danger);
@@ -163,12 +180,7 @@ public sealed class Autopilot
     {
         _seen.Clear();
         var z = physics.CurrentZ;
-        _gone.Clear();
-        foreach (var key in _lastX.Keys)
-        {
-            _gone.Add(key);
-        }
-
+        var look = ++_look;
         var obstacles = physics.ObstacleManager.LivingObstacles;
         for (var i = 0; i < obstacles.Count; i++)
         {
@@ -182,16 +194,25 @@ public sealed class Autopilot
             var velocity = 0f;
             if (_lastX.TryGetValue(obstacle, out var last) && dt > 0)
             {
-                var dx = x - last;
+                var dx = x - last.X;
                 if (MathF.Abs(dx) < 1f)
                 {
                     velocity = dx / dt;
                 }
             }
 
-            _lastX[obstacle] = x;
-            _gone.Remove(obstacle);
+            _lastX[obstacle] = (x, look);
             _seen.Add(new Seen(obstacle.Rect, velocity, obstacle.Life, obstacle.NoLife));
+        }
+
+        // Obstacles out of sight now are forgotten: seen again later, they have no speed yet.
+        _gone.Clear();
+        foreach (var (obstacle, last) in _lastX)
+        {
+            if (last.Look != look)
+            {
+                _gone.Add(obstacle);
+            }
         }
 
         foreach (var obstacle in _gone)
@@ -200,13 +221,17 @@ public sealed class Autopilot
         }
     }
 
-    private (float cost, float danger) Cost(Physics physics, PhysicsData data, float pos, float x, float speed, float shotInterval)
+    /// <summary>
+    /// What every candidate's cost needs and that does not depend on the candidate, worked out once
+    /// per look: the obstacles not passed yet with their three crossing moments, and the pick-ups
+    /// within reach.
+    /// </summary>
+    private void LookAhead(Physics physics, PhysicsData data, float speed)
     {
         var half = physics.Ball.Settings.HalfBounds;
-        var cost = 0.4f * MathF.Abs(x - pos);
-        var danger = 0f;
-        var timeToAlign = MathF.Abs(x - pos) / _maxLateralSpeed;
-        var shotsUsed = 0f;
+        _halfWidth = half.X + _skill.Margin;
+        _ahead.Clear();
+        _samples.Clear();
         for (var i = 0; i < _seen.Count; i++)
         {
             var seen = _seen[i];
@@ -217,13 +242,59 @@ public sealed class Autopilot
                 continue;
             }
 
-            var hit = false;
             for (var k = 0; k <= 2; k++)
             {
                 var t = MathF.Max(0, tIn + ((tOut - tIn) * k / 2f));
-                var bx = pos + (Math.Sign(x - pos) * MathF.Min(MathF.Abs(x - pos), _maxLateralSpeed * t));
                 var shift = Math.Clamp(seen.Velocity * t, -2f, 2f);
-                if (Overlaps(seen.Rect, shift, bx, half.X + _skill.Margin))
+                _samples.Add(new Sample(_maxLateralSpeed * t, seen.Rect.XMin + shift, seen.Rect.XMax + shift));
+            }
+
+            _ahead.Add(new Ahead(tIn, seen.Life, seen.NoLife));
+        }
+
+        _pickups.Clear();
+        var diamonds = physics.DiamondManager.LivingBonuses;
+        for (var i = 0; i < diamonds.Count; i++)
+        {
+            AddPickup(diamonds[i].Rect, data, speed, half.X, 6f);
+        }
+
+        var bonuses = physics.SpeedBonusManager.LivingBonuses;
+        for (var i = 0; i < bonuses.Count; i++)
+        {
+            AddPickup(bonuses[i].Rect, data, speed, half.X, 10f);
+        }
+    }
+
+    private void AddPickup(Rect rect, PhysicsData data, float speed, float halfWidth, float value)
+    {
+        var t = (rect.YMin - data.Z) / speed;
+        if (t < 0 || t > 2)
+        {
+            return;
+        }
+
+        _pickups.Add(new Pickup(rect.Center.X, (rect.Width / 2) + halfWidth, value));
+    }
+
+    private (float cost, float danger) Cost(bool speedBonus, float pos, float x, float shotInterval)
+    {
+        var cost = 0.4f * MathF.Abs(x - pos);
+        var danger = 0f;
+        var timeToAlign = MathF.Abs(x - pos) / _maxLateralSpeed;
+        var shotsUsed = 0f;
+        var ahead = CollectionsMarshal.AsSpan(_ahead);
+        var samples = CollectionsMarshal.AsSpan(_samples);
+        var sign = ahead.Length > 0 ? Math.Sign(x - pos) : 0;
+        var distance = MathF.Abs(x - pos);
+        for (var i = 0; i < ahead.Length; i++)
+        {
+            var hit = false;
+            for (var k = 0; k <= 2; k++)
+            {
+                var sample = samples[(3 * i) + k];
+                var bx = pos + (sign * MathF.Min(distance, sample.Reach));
+                if (Overlaps(sample.Min, sample.Max, bx, _halfWidth))
                 {
                     hit = true;
                     break;
@@ -235,13 +306,14 @@ public sealed class Autopilot
                 continue;
             }
 
-            if (physics.SpeedBonusActive)
+            if (speedBonus)
             {
                 cost -= 5;
                 continue;
             }
 
-            var shots = (tIn - timeToAlign) / shotInterval;
+            var seen = ahead[i];
+            var shots = (seen.TimeIn - timeToAlign) / shotInterval;
             if (!seen.NoLife && seen.Life + shotsUsed <= shots * 0.75f)
             {
                 shotsUsed += seen.Life;
@@ -249,48 +321,29 @@ public sealed class Autopilot
                 continue;
             }
 
-            var urgency = 1f / (0.2f + MathF.Max(0, tIn));
+            var urgency = 1f / (0.2f + MathF.Max(0, seen.TimeIn));
             cost += 1000f * urgency;
-            if (danger == 0 || tIn < danger)
+            if (danger == 0 || seen.TimeIn < danger)
             {
-                danger = MathF.Max(tIn, 0.001f);
+                danger = MathF.Max(seen.TimeIn, 0.001f);
             }
         }
 
-        var diamonds = physics.DiamondManager.LivingBonuses;
-        for (var i = 0; i < diamonds.Count; i++)
+        foreach (var pickup in CollectionsMarshal.AsSpan(_pickups))
         {
-            var diamond = diamonds[i];
-            cost -= PickupValue(diamond.Rect, data, x, speed, half.X, 6f);
-        }
-
-        var bonuses = physics.SpeedBonusManager.LivingBonuses;
-        for (var i = 0; i < bonuses.Count; i++)
-        {
-            var bonus = bonuses[i];
-            cost -= PickupValue(bonus.Rect, data, x, speed, half.X, 10f);
+            cost -= MathF.Abs(pickup.CentreX - x) < pickup.Within ? pickup.Value : 0;
         }
 
         return (cost, danger);
     }
 
-    private float PickupValue(Rect rect, PhysicsData data, float x, float speed, float halfWidth, float value)
-    {
-        var t = (rect.YMin - data.Z) / speed;
-        if (t < 0 || t > 2)
-        {
-            return 0;
-        }
-
-        return MathF.Abs(rect.Center.X - x) < (rect.Width / 2) + halfWidth ? value : 0;
-    }
-
-    private static bool Overlaps(Rect rect, float shift, float ballX, float halfWidth)
+    /// <summary>Whether the ball at ballX overlaps [min, max] or its copy one tube turn to either side.</summary>
+    private static bool Overlaps(float xMin, float xMax, float ballX, float halfWidth)
     {
         for (var wrap = -1; wrap <= 1; wrap++)
         {
-            var min = rect.XMin + shift + (2 * wrap);
-            var max = rect.XMax + shift + (2 * wrap);
+            var min = xMin + (2 * wrap);
+            var max = xMax + (2 * wrap);
             if (ballX + halfWidth > min && ballX - halfWidth < max)
             {
                 return true;
