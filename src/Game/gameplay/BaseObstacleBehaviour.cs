@@ -244,7 +244,7 @@ public abstract class BaseObstacleBehaviour : Component
     /// <summary>Whether any corner of r lies in one of the obstacle's areas; a hidden obstacle is never touched.</summary>
     public bool Touches(Rect r)
     {
-        if (!_visible)
+        if (!_visible || (_area.OutsideRows(r.YMin) && _area.OutsideRows(r.YMax)))
         {
             return false;
         }

@@ -170,7 +170,8 @@ public sealed partial class ObstacleManager
                 continue;
             }
 
-            var emission = new Vector3(bullet.EmissionPoint.X, bullet.EmissionPoint.Y, obstacle.EmissionPoint.Z);
+            var from = bullet.EmissionPoint;
+            var emission = new Vector3(from.X, from.Y, obstacle.EmissionPoint.Z);
             if (!obstacle.NoLife)
             {
                 obstacle.BounceMesh(_physicConfig.ObstacleBounceRatio, _physicConfig.ObstacleBounceTimer);

@@ -124,6 +124,20 @@ public readonly partial struct PhysicsData
     public static Vector2 GetCurveForDistance(IReadOnlyList<Block> blocks, float z)
     {
         var k = (int)MathF.Floor(z);
+        if (blocks.Count > 0)
+        {
+            // The tube's blocks hold consecutive indices, so the block is found at its offset from the first.
+            var at = k - blocks[0].blockIdx;
+            if ((uint)at < (uint)blocks.Count)
+            {
+                var found = blocks[at];
+                if (found.blockIdx == k)
+                {
+                    return found.GetCurve(z);
+                }
+            }
+        }
+
         for (var i = 0; i < blocks.Count; i++)
         {
             var block = blocks[i];

@@ -11,12 +11,17 @@ public readonly struct SeamArea
     private readonly Rect _first;
     private readonly Rect _second;
     private readonly bool _hasSecond;
+    // The rows either part covers: most points tested lie in other rows and are turned away here.
+    private readonly float _yMin;
+    private readonly float _yMax;
 
     private SeamArea(Rect first, Rect second, bool hasSecond)
     {
         _first = first;
         _second = second;
         _hasSecond = hasSecond;
+        _yMin = hasSecond ? MathF.Min(first.YMin, second.YMin) : first.YMin;
+        _yMax = hasSecond ? MathF.Max(first.YMax, second.YMax) : first.YMax;
     }
 
     public static SeamArea Of(Rect rect)
@@ -43,4 +48,7 @@ public readonly struct SeamArea
     }
 
     public bool Contains(float x, float y) => _first.Contains(x, y) || (_hasSecond && _second.Contains(x, y));
+
+    /// <summary>True when no point of row y can be inside: a quick test before <see cref="Contains"/>.</summary>
+    public bool OutsideRows(float y) => !(y >= _yMin && y < _yMax);
 }

@@ -75,6 +75,16 @@ public class PhysicsDataTests
     }
 
     [Fact]
+    public void Curvature_is_found_in_a_block_list_with_a_gap()
+    {
+        static PhysicsData.Block Block(int idx, float curve) => new(0, idx, 0, true, idx, null, null, new Vector4(curve, curve, curve, curve), false);
+        PhysicsData.Block[] blocks = [Block(0, 0.1f), Block(1, 0.2f), Block(5, 0.5f), Block(6, 0.6f)];
+        Assert.Equal(new Vector2(0.2f, 0.2f), PhysicsData.GetCurveForDistance(blocks, 1.5f));
+        Assert.Equal(new Vector2(0.5f, 0.5f), PhysicsData.GetCurveForDistance(blocks, 5.5f));
+        Assert.Equal(Vector2.Zero, PhysicsData.GetCurveForDistance(blocks, 3f));
+    }
+
+    [Fact]
     public void Left_half_mirrors_the_right_half()
     {
         var tube = Sim.FlatTube();
