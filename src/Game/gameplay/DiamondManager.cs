@@ -65,6 +65,7 @@ public sealed class DiamondManager
         }
 
         PlannedCount = chosen.Count;
+        _diamonds.Reserve(PlannedCount);
         SpawnBonus(data, seed);
     }
 

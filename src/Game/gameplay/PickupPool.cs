@@ -31,12 +31,27 @@ public sealed class PickupPool<T> where T : PickupBehaviour
     {
         if (!_spare.TryPop(out var pickup))
         {
-            var node = new Node(_name);
-            pickup = node.AddComponent(_create());
-            node.SetParent(_root);
+            pickup = Create();
         }
 
         _living.Add(pickup);
+        return pickup;
+    }
+
+    /// <summary>Makes enough pick-ups for <paramref name="count"/> in play at once, so the level makes none while it runs.</summary>
+    public void Reserve(int count)
+    {
+        while (_living.Count + _spare.Count < count)
+        {
+            _spare.Push(Create());
+        }
+    }
+
+    private T Create()
+    {
+        var node = new Node(_name);
+        var pickup = node.AddComponent(_create());
+        node.SetParent(_root);
         return pickup;
     }
 

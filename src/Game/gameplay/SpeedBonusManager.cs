@@ -59,6 +59,7 @@ public sealed class SpeedBonusManager
             _rounds.Add(new SpeedBonusRoundData(inRound.Length > 0 ? inRound : null, round.zBounds));
         }
 
+        _bonuses.Reserve(planned.Count);
         SpawnBonus(data);
     }
 
