@@ -6,7 +6,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// The driver on a composed level of difficulty 10, obstacle window full, no rendering: steps per
-/// second and bytes per step after warm-up, and the cost of one block advance.
+/// second and bytes per step after warm-up, alone and played by the steering bot as `simulate`
+/// plays it, and the cost of one block advance.
 /// </summary>
 [MemoryDiagnoser]
 public class SimulationBenchmarks
@@ -21,6 +22,8 @@ public class SimulationBenchmarks
     private PhysicConfig _config = null!;
     private WhorlFireLevelData _blockLevel;
     private float _blockZ;
+    private Physics _botPhysics = null!;
+    private Autopilot _bot = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -60,6 +63,12 @@ public class SimulationBenchmarks
         // Warm-up: fill the obstacle window and every pool.
         RunSteps(2000);
 
+        // The bot plays the same long level with the shipped ball; a death continues where it stopped.
+        _botPhysics = new Physics(content.Assets, SeedSource.FromSeed(10), presentation: false);
+        _bot = new Autopilot();
+        ReloadBot();
+        RunBotSteps(5000);
+
         _blocks = new BlocksManager(_config, new Engine.Rendering.MeshRenderer(), new Engine.Rendering.MeshRenderer());
         _blockRounds = [new RoundData(_rounds[1], 0, 0, null)];
         _blockLevel = _level;
@@ -70,6 +79,39 @@ public class SimulationBenchmarks
     {
         _physics.LoadLevels(10, _rounds, _level);
         _physics.StartSimulation();
+    }
+
+    private void ReloadBot()
+    {
+        _botPhysics.LoadLevels(10, _rounds, _level);
+        _botPhysics.StartSimulation();
+        _bot.Begin(_botPhysics);
+    }
+
+    /// <summary>Frames of one fixed step each, as the bot sees and steers them, until the given number of steps ran.</summary>
+    private void RunBotSteps(int steps)
+    {
+        var dt = _config.FixedTime;
+        var left = steps;
+        while (left > 0)
+        {
+            if (_botPhysics.Simulating)
+            {
+                _bot.Frame(_botPhysics, dt);
+            }
+            else if (_botPhysics.Losing)
+            {
+                _botPhysics.ContinueLevel();
+            }
+            else if (_botPhysics.Winning)
+            {
+                ReloadBot();
+            }
+
+            var before = _botPhysics.SimulatedStep;
+            _botPhysics.Tick(dt);
+            left -= _botPhysics.SimulatedStep - before;
+        }
     }
 
     private void RunSteps(int steps)
@@ -102,6 +144,9 @@ public class SimulationBenchmarks
 
     [Benchmark(OperationsPerInvoke = StepsPerInvoke, Description = "Driver step (difficulty 10, window full)")]
     public void Step() => RunSteps(StepsPerInvoke);
+
+    [Benchmark(OperationsPerInvoke = StepsPerInvoke, Description = "Bot and driver step (difficulty 10, skilled bot)")]
+    public void BotStep() => RunBotSteps(StepsPerInvoke);
 
     [Benchmark(Description = "Block advance: one new block, mesh rebuild and combine")]
     public void BlockAdvance()

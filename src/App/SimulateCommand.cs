@@ -25,9 +25,10 @@ public static class SimulateCommand
         var contentDir = new Option<string?>("--content") { Description = "With --round: the content folder to read (default: the content beside the game)" };
         var seeds = new Option<int>("--seeds") { Description = "With --round: how many seeds to play it over", DefaultValueFactory = _ => 20 };
         var heap = new Option<bool>("--heap") { Description = "Also print the managed heap after each level (after a full collection), for soak runs" };
+        var allocated = new Option<bool>("--allocated") { Description = "Also print the bytes allocated while the bot played each level (its loading aside)" };
         var bot = new Option<string>("--bot") { Description = "Who plays: skilled (the autoplay bot) or novice (reacts 0.35 s late, shaky aim, sees 6 blocks ahead)", DefaultValueFactory = _ => "skilled" };
         var chart = new Option<string?>("--chart") { Description = "Also plot completion, level length, obstacles per 100 blocks and mean obstacle life per level into this PNG file" };
-        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, bot, round, seeds, chart, contentDir };
+        var command = new Command("simulate", "Play composed levels headless with the steering bot and print one JSON line per level") { levels, seed, pools, game, heap, allocated, bot, round, seeds, chart, contentDir };
         command.Validators.Add(result =>
         {
             if (result.GetResult(levels) is not null && ParsedValue.TryOf(result, levels, out var count) && count < 1)
@@ -64,7 +65,7 @@ public static class SimulateCommand
             ? RunRound(name, result.GetValue(seeds), Console.Out, result.GetValue(contentDir))
             : result.GetValue(game) == "knockwell"
             ? KnockwellSimulation.Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out)
-            : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap), BotSkill.Named(result.GetValue(bot) ?? "skilled"), result.GetValue(chart)));
+            : Run(result.GetValue(levels), result.GetValue(seed), result.GetValue(pools) ?? "default", Console.Out, result.GetValue(heap), BotSkill.Named(result.GetValue(bot) ?? "skilled"), result.GetValue(chart), result.GetValue(allocated)));
         return command;
     }
 
@@ -87,7 +88,7 @@ public static class SimulateCommand
         }
     }
 
-    public static int Run(int levels, int seed, string poolSet, TextWriter output, bool heap = false, BotSkill? bot = null, string? chart = null)
+    public static int Run(int levels, int seed, string poolSet, TextWriter output, bool heap = false, BotSkill? bot = null, string? chart = null, bool allocated = false)
     {
         // The lines on stdout are the result; the log goes to stderr and keeps to warnings.
         using var loggers = LoggerFactory.Create(builder =>
@@ -114,10 +115,17 @@ public static class SimulateCommand
         {
             var watch = Stopwatch.StartNew();
             var rounds = session.Load(level);
+            var before = allocated ? GC.GetAllocatedBytesForCurrentThread() : 0;
             var report = session.Play();
+            var played = allocated ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             reports.Add(report);
             watch.Stop();
             var line = Format(report, rounds, watch.ElapsedMilliseconds);
+            if (allocated)
+            {
+                line = line[..^1] + $",\"allocated\":{played}}}";
+            }
+
             output.WriteLine(heap ? line[..^1] + $",\"heap\":{GC.GetTotalMemory(forceFullCollection: true)}}}" : line);
         }
 
