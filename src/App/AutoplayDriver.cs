@@ -45,6 +45,9 @@ public sealed class AutoplayDriver : IDisposable
     /// <summary>Levels between two visits to the shop.</summary>
     public const int ShopEvery = 3;
 
+    private object? _placeholdersScene;
+    private global::Ads.AdPlaceholders? _placeholders;
+
     public AutoplayDriver(GameHost host, GameShell shell, IShellGameplay gameboard, ScriptedInputBackend input, int levels, bool videos = false)
     {
         _videos = videos;
@@ -161,12 +164,25 @@ public sealed class AutoplayDriver : IDisposable
             return ads.VideoDone || !_videos ? ads.VideoClose : null;
         }
 
-        if (_shell.GameScene?.Resolve<global::Ads.AdPlaceholders>() is { Rewarded: { ActiveSelf: true } } placeholder)
+        if (Placeholders() is { Rewarded: { ActiveSelf: true } } placeholder)
         {
             return _videos ? placeholder.RewardedYes : placeholder.RewardedNo;
         }
 
         return null;
+    }
+
+    // Resolved once per game scene: a lookup in the container every frame would weigh on the frame being measured.
+    private global::Ads.AdPlaceholders? Placeholders()
+    {
+        var scene = _shell.GameScene;
+        if (!ReferenceEquals(scene, _placeholdersScene))
+        {
+            _placeholdersScene = scene;
+            _placeholders = scene?.Resolve<global::Ads.AdPlaceholders>();
+        }
+
+        return _placeholders;
     }
 
     /// <summary>On an end-of-game screen, after a second as a player would take: the video or "no thanks".</summary>

@@ -98,6 +98,29 @@ public static class GameApp
         return true;
     }
 
+    /// <summary>
+    /// "--autoplay --bench-frames N": the bot plays through home into a level, then the harness
+    /// measures the real game screen with its HUD, counting allocation over the frames of play.
+    /// </summary>
+    private static int BenchGame(GameHost host, AutoplayDriver driver, WhorlFireGameboard? gameboard, long frames)
+    {
+        host.TargetFrameRate = 0;
+        Func<bool>? inPlay = gameboard is null ? null : () => gameboard.Physics.Simulating;
+        // A first level in play, or a minute of frames for a gameplay that reports none.
+        for (var i = 0; i < 60 * 60 && !host.IsQuitting && !(inPlay?.Invoke() ?? i > 600); i++)
+        {
+            host.Step(host.Backend.MeasureFrame() ?? host.Settings.FixedDelta);
+        }
+
+        if (inPlay is not null && !inPlay())
+        {
+            Console.Error.WriteLine("The bench found no level in play");
+            return 1;
+        }
+
+        return SandboxApp.Bench(host, () => (driver.Finished.Count(static l => l.Result == nameof(EndGameFlowEndedResult.Won)), driver.Finished.Count(static l => l.Result == nameof(EndGameFlowEndedResult.Lost))), frames, inPlay);
+    }
+
     private static double SinceProcessStart()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
@@ -144,7 +167,7 @@ public static class GameApp
         // Autoplay taps the screens through the same input a player's taps take.
         var scripted = options.Autoplay ? new ScriptedInputBackend(backend) : null;
         using var host = new GameHost(scripted ?? backend, options.HostSettings());
-        using var audio = RaylibAudio.CreateSystem(options.Headless);
+        using var audio = RaylibAudio.CreateSystem(options.Headless || options.BenchFrames is not null);
         var sounds = GameSounds.Load(dataFolder);
         audio.Preload(sounds.All);
         var knockwellSounds = knockwell is null ? null : KnockwellSounds.Render();
@@ -241,6 +264,11 @@ public static class GameApp
         }
 
         GameHost.CompactAfterLoading();
+        if (options.BenchFrames is long benchFrames && driver is not null)
+        {
+            return BenchGame(host, driver, gameboard, benchFrames);
+        }
+
         host.Run(options.Frames);
 
         if (screenshot is not null && backend is RaylibBackend { ScreenshotWritten: false })

@@ -26,7 +26,7 @@ public static class Program
         var sandbox = new Option<bool>("--sandbox") { Description = "Play levels in the sandbox loop, without the game's screens" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the steering bot play: the game (pressing its buttons as a player would), or the sandbox" };
         var levels = new Option<int?>("--levels") { Description = "With --autoplay: stop after this many finished levels and print a JSON summary line" };
-        var benchFrames = new Option<long?>("--bench-frames") { Description = "Play this many uncapped sandbox frames under autoplay and print one JSON line of frame times" };
+        var benchFrames = new Option<long?>("--bench-frames") { Description = "Play this many uncapped frames under autoplay and print one JSON line of frame times: in the sandbox, or with --autoplay (and no --sandbox) in the game screen with its HUD" };
         var level = new Option<int?>("--level") { Description = "The sandbox's first level, from 1 (default 1)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the sandbox's levels" };
         var round = new Option<string?>("--round") { Description = "Sandbox: play only this authored round of whorlfire/rounds.json, again and again" };
@@ -116,7 +116,7 @@ public static class Program
             Screenshot = result.GetValue(screenshot),
             RemoteConfig = result.GetValue(remoteConfig),
             RemoteCondition = result.GetValue(remoteCondition),
-            Sandbox = result.GetValue(sandbox) || result.GetValue(benchFrames) is not null,
+            Sandbox = result.GetValue(sandbox) || (result.GetValue(benchFrames) is not null && !result.GetValue(autoplay)),
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
             BenchFrames = result.GetValue(benchFrames),

@@ -112,7 +112,7 @@ public static class SandboxApp
         GameHost.CompactAfterLoading();
         if (bench is long frames)
         {
-            return Bench(host, () => sandbox.Results, frames);
+            return Bench(host, () => sandbox.Results, frames, () => sandbox.Physics.Simulating);
         }
 
         if (options.Shots is { } folder && !options.Headless)
@@ -178,8 +178,13 @@ public static class SandboxApp
             : WhorlFireContentLoader.Load(folder);
     }
 
-    /// <summary>Plays uncapped under autoplay and prints one JSON line of frame-time figures.</summary>
-    internal static int Bench(GameHost host, Func<(int won, int lost)> results, long frames)
+    /// <summary>
+    /// Plays uncapped under autoplay and prints one JSON line of frame-time figures. The bytes per
+    /// frame are those the frame thread allocated in frames of steady play (<paramref name="inPlay"/>
+    /// true before and after the frame: no level loading, no end screens); "allocBytesPerFrameAll"
+    /// counts every thread over every frame.
+    /// </summary>
+    internal static int Bench(GameHost host, Func<(int won, int lost)> results, long frames, Func<bool>? inPlay = null)
     {
         host.TargetFrameRate = 0;
         var times = new double[frames];
@@ -191,16 +196,26 @@ public static class SandboxApp
 
         var gen0 = GC.CollectionCount(0);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
-        long drawCalls = 0, triangles = 0;
+        long drawCalls = 0, triangles = 0, playFrames = 0, playBytes = 0;
         var start = Stopwatch.GetTimestamp();
         var previous = start;
         for (var i = 0L; i < frames && !host.IsQuitting; i++)
         {
+            var playing = inPlay?.Invoke() ?? true;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(host.Backend.MeasureFrame() ?? host.Settings.FixedDelta);
+            var after = GC.GetAllocatedBytesForCurrentThread();
             var now = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds;
             previous = now;
-            if (host.Backend is RaylibBackend window)
+            if (playing && (inPlay?.Invoke() ?? true))
+            {
+                playFrames++;
+                playBytes += after - before;
+            }
+
+            var drawing = host.Backend is ScriptedInputBackend scripted ? scripted.Inner : host.Backend;
+            if (drawing is RaylibBackend window)
             {
                 drawCalls += window.LastFrameMeshes.DrawCalls;
                 triangles += window.LastFrameMeshes.Triangles;
@@ -210,13 +225,14 @@ public static class SandboxApp
         var total = Stopwatch.GetElapsedTime(start, previous).TotalSeconds;
         var collections = GC.CollectionCount(0) - gen0;
         var bytesPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (double)frames;
+        var playBytesPerFrame = playFrames == 0 ? 0 : playBytes / (double)playFrames;
         Array.Sort(times);
         var p50 = times[(int)(frames * 0.50)];
         var p99 = times[Math.Min(frames - 1, (long)(frames * 0.99))];
         var (won, lost) = results();
         using var process = Process.GetCurrentProcess();
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{frames},\"fps\":{frames / total:0.0},\"p50ms\":{p50:0.000},\"p99ms\":{p99:0.000},\"gen0\":{collections},\"allocBytesPerFrame\":{bytesPerFrame:0},\"triangles\":{triangles / frames},\"drawCalls\":{drawCalls / frames},\"rssMB\":{process.WorkingSet64 / (1024.0 * 1024.0):0.0},\"won\":{won},\"lost\":{lost}}}"));
+            $"{{\"frames\":{frames},\"fps\":{frames / total:0.0},\"p50ms\":{p50:0.000},\"p99ms\":{p99:0.000},\"gen0\":{collections},\"allocBytesPerFrame\":{playBytesPerFrame:0},\"playFrames\":{playFrames},\"allocBytesPerFrameAll\":{bytesPerFrame:0},\"triangles\":{triangles / frames},\"drawCalls\":{drawCalls / frames},\"rssMB\":{process.WorkingSet64 / (1024.0 * 1024.0):0.0},\"won\":{won},\"lost\":{lost}}}"));
         Log.Info($"Bench ran {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
         return 0;
     }

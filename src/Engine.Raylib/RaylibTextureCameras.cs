@@ -149,9 +149,10 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         _locations.SetFloat(_locations.Faceted, material.Shader == "Obstacle" ? 1f : 0f);
         var world = renderer.WorldMatrix ?? renderer.Transform.LocalToWorldMatrix;
         var transform = Matrix4x4.Transpose(world * Matrix4x4.CreateScale(1f, 1f, -1f));
-        foreach (var part in entry.Gpu.Parts)
+        var parts = entry.Gpu.Parts;
+        for (var i = 0; i < parts.Count; i++)
         {
-            Raylib.DrawMesh(part, _material, transform);
+            Raylib.DrawMesh(parts[i], _material, transform);
         }
     }
 

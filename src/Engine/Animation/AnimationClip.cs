@@ -7,6 +7,9 @@ public sealed class AnimationClip(string name, WrapMode wrapMode = WrapMode.Once
 {
     private readonly List<AnimationBinding> _bindings = new();
 
+    // Each binding's path split once, not at every pose.
+    private readonly List<string[]> _paths = new();
+
     public string Name { get; } = name;
 
     public WrapMode WrapMode { get; set; } = wrapMode;
@@ -16,7 +19,23 @@ public sealed class AnimationClip(string name, WrapMode wrapMode = WrapMode.Once
     /// <summary>The time of the last key of any curve, unless set.</summary>
     public float Length
     {
-        get => _length ?? (_bindings.Count == 0 ? 0f : _bindings.Max(static b => b.Curve.Length));
+        get
+        {
+            if (_length is { } length)
+            {
+                return length;
+            }
+
+            // Read every frame an animation plays: a loop, where Max would allocate.
+            var longest = 0f;
+            for (var i = 0; i < _bindings.Count; i++)
+            {
+                longest = i == 0 ? _bindings[i].Curve.Length : MathF.Max(longest, _bindings[i].Curve.Length);
+            }
+
+            return longest;
+        }
+
         set => _length = value;
     }
 
@@ -25,6 +44,7 @@ public sealed class AnimationClip(string name, WrapMode wrapMode = WrapMode.Once
     public AnimationClip Add(string path, AnimationProperty property, AnimationCurve curve)
     {
         _bindings.Add(new AnimationBinding(path, property, curve));
+        _paths.Add(path.Length == 0 ? [] : path.Split('/'));
         return this;
     }
 
@@ -33,24 +53,20 @@ public sealed class AnimationClip(string name, WrapMode wrapMode = WrapMode.Once
     /// <summary>Poses <paramref name="root"/> and the children the curves name at <paramref name="time"/> seconds.</summary>
     public void Apply(Node root, float time)
     {
-        foreach (var binding in _bindings)
+        for (var i = 0; i < _bindings.Count; i++)
         {
-            if (Resolve(root, binding.Path) is { } target)
+            var binding = _bindings[i];
+            if (Resolve(root, _paths[i]) is { } target)
             {
                 binding.Property.Apply(target, binding.Curve.Evaluate(time));
             }
         }
     }
 
-    private static Node? Resolve(Node root, string path)
+    private static Node? Resolve(Node root, string[] path)
     {
-        if (path.Length == 0)
-        {
-            return root;
-        }
-
         Node? node = root;
-        foreach (var part in path.Split('/'))
+        foreach (var part in path)
         {
             node = node.Find(part);
             if (node is null)

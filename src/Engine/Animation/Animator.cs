@@ -82,7 +82,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            if (!transition.Conditions.TrueForAll(Holds))
+            if (!AllHold(transition.Conditions))
             {
                 continue;
             }
@@ -99,6 +99,20 @@ public sealed class Animator : Component
         }
 
         return null;
+    }
+
+    // Checked every frame: a loop, where TrueForAll(Holds) would make a delegate each time.
+    private bool AllHold(List<AnimatorCondition> conditions)
+    {
+        foreach (var condition in conditions)
+        {
+            if (!Holds(condition))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool Holds(AnimatorCondition condition)

@@ -21,7 +21,22 @@ public sealed class LegacyAnimation : Component
 
     public IEnumerable<AnimationState> States => _states.Values;
 
-    public bool IsPlaying => _states.Values.Any(static s => s.Enabled);
+    public bool IsPlaying
+    {
+        get
+        {
+            // Polled every frame by whoever waits for the end: a loop, where Any would allocate.
+            foreach (var state in _states.Values)
+            {
+                if (state.Enabled)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public AnimationState? this[string name] => _states.GetValueOrDefault(name);
 

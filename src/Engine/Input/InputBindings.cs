@@ -25,6 +25,7 @@ public sealed class InputBindings : IDisposable
 
     private readonly IReadOnlyList<ActionBinding> _defaults;
     private readonly Dictionary<string, ActionBinding> _current = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ActionBinding> _defaultOf = new(StringComparer.Ordinal);
     private readonly IPreferenceStore? _store;
     private readonly Subject<Unit> _changed = new();
 
@@ -35,6 +36,7 @@ public sealed class InputBindings : IDisposable
         foreach (var binding in defaults)
         {
             _current[binding.Action] = binding;
+            _defaultOf.TryAdd(binding.Action, binding);
         }
 
         Load();
@@ -58,6 +60,7 @@ public sealed class InputBindings : IDisposable
     public bool Pressed(InputState input, string action) =>
         Any(input, action, static (i, k) => i.GetKeyDown(k), static (i, p) => i.GetPadDown(p));
 
+    // Asked every frame for several actions: the same inputs as Keys and Pads, without their iterators.
     private bool Any(InputState input, string action, Func<InputState, Key, bool> key, Func<InputState, PadButton, bool> pad)
     {
         if (!_current.TryGetValue(action, out var b))
@@ -65,19 +68,31 @@ public sealed class InputBindings : IDisposable
             return false;
         }
 
-        foreach (var k in Keys(b))
+        if (key(input, b.Key) || pad(input, b.Pad))
         {
-            if (key(input, k))
+            return true;
+        }
+
+        var defaults = _defaultOf[b.Action];
+        if (b.Key == defaults.Key)
+        {
+            for (var i = 0; i < b.AlternateKeys.Count; i++)
             {
-                return true;
+                if (key(input, b.AlternateKeys[i]))
+                {
+                    return true;
+                }
             }
         }
 
-        foreach (var p in Pads(b))
+        if (b.Pad == defaults.Pad)
         {
-            if (pad(input, p))
+            for (var i = 0; i < b.AlternatePads.Count; i++)
             {
-                return true;
+                if (pad(input, b.AlternatePads[i]))
+                {
+                    return true;
+                }
             }
         }
 

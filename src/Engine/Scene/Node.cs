@@ -163,7 +163,20 @@ public sealed class Node
         }
     }
 
-    public Node? Find(string name) => Children.FirstOrDefault(c => c.Name == name);
+    public Node? Find(string name)
+    {
+        // Looked up every frame by some behaviours: a plain loop, no closure.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].Node.Name == name)
+            {
+                return children[i].Node;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Destroys the node and its subtree at the end of the current frame.</summary>
     public void Destroy()

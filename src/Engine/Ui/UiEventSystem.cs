@@ -73,7 +73,8 @@ public sealed class UiEventSystem : IDisposable
             canvas.SetWindowSize(WindowSize);
             var point = canvas.Scaler.ToCanvas(windowPoint);
             _graphics.Clear();
-            _graphics.AddRange(canvas.Node.GetComponentsInChildren<Graphic>());
+            // A running canvas is active in the tree: collecting under it finds what the iterator would, without allocating.
+            canvas.Node.CollectComponents(_graphics);
             for (var g = _graphics.Count - 1; g >= 0; g--)
             {
                 var graphic = _graphics[g];

@@ -46,9 +46,11 @@ public sealed class ItemModel : Component
     /// <summary>Tints every part of the model (white restores the authored colours).</summary>
     public void Tint(Color color)
     {
-        foreach (var renderer in Renderers)
+        // Every frame on the played ball: an indexed loop, as the list's enumerator would be an object.
+        var renderers = Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            renderer.Material.Color = color;
+            renderers[i].Material.Color = color;
         }
     }
 }

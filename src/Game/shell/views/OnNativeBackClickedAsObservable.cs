@@ -17,12 +17,13 @@ public sealed class OnNativeBackClickedAsObservable(GameHost host, INativeBackCl
             var pending = false;
             var enableSubscription = enabled.Subscribe(v => on = v);
             return host.EveryUpdate
-                .SelectMany(_ =>
+                // A filter and not a SelectMany: this runs every frame, and an inner observable per frame is garbage.
+                .Where(_ =>
                 {
                     var fire = pending;
                     // A press that closes a layer or runs a view's own back action is not a view's back.
                     pending = on && host.Input.BackPressed && router?.Claims() != true;
-                    return fire ? Observable.Return(Unit.Default) : Observable.Empty<Unit>();
+                    return fire;
                 })
                 .Finally(enableSubscription.Dispose);
         }).Subscribe(observer);

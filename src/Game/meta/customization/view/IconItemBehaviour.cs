@@ -31,7 +31,7 @@ public sealed class IconItemBehaviour(
     protected override void Update()
     {
         // Drawn only while home shows it; the level behind home needs the time more.
-        if (!images.Any(Visible))
+        if (!AnyVisible())
         {
             return;
         }
@@ -71,6 +71,20 @@ public sealed class IconItemBehaviour(
             _time = 0f;
             _needNew = true;
         }
+    }
+
+    // Asked every frame, also during play: a loop, where Any(Visible) would make a delegate each time.
+    private bool AnyVisible()
+    {
+        for (var i = 0; i < images.Count; i++)
+        {
+            if (Visible(images[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Visible(RawImage image)
