@@ -66,8 +66,16 @@ public sealed partial class Physics
 
     private void PresentationPass()
     {
+        var bonusOver = _speedBonus && _gameConfig.gameConfig.bonusSpeedDuration <= _globalTimer - _speedTimeOrigin;
+        if (!bonusOver && !Presentation)
+        {
+            ScoreValidate();
+            return;
+        }
+
+        // Taken before the bonus ends: this frame is still drawn at the bonus speed.
         var p = GetData(false);
-        if (_speedBonus && _gameConfig.gameConfig.bonusSpeedDuration <= _globalTimer - _speedTimeOrigin)
+        if (bonusOver)
         {
             EndSpeedBonus(p);
         }
