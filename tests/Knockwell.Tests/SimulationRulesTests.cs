@@ -20,6 +20,25 @@ public sealed class SimulationRulesTests
     }
 
     [Fact]
+    public void A_ball_launched_after_resting_long_enough_to_sleep_leaves_even_in_a_frame_too_short_for_a_step()
+    {
+        using var f = new ArenaFixture();
+        f.Load(0, Platform("rest", [Ref("crate", 0, 0), Ref("crate", 4, 6)]));
+        f.Settle(300);
+        Assert.True(f.Spawner.Player._rigidBody.IsSleeping, "the resting ball sleeps");
+        var balls = f.Spawner.NbBalls;
+        var from = f.Spawner.Player._rigidBody.Position;
+
+        f.Launch(new Vector2(0, 6));
+        f.Spawner.Tick(0.001f);
+
+        Assert.True(f.Spawner.Launched, "the turn is under way, not over at once");
+        f.Settle(10);
+        Assert.True(Vector3.Distance(from, f.Spawner.Player._rigidBody.Position) > 0.5f, "the ball rolls");
+        Assert.Equal(balls - 1, f.Spawner.NbBalls);
+    }
+
+    [Fact]
     public void A_ball_touch_spreads_along_a_row_of_touching_objects()
     {
         using var f = new ArenaFixture();

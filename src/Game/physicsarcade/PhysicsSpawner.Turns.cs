@@ -65,7 +65,9 @@ public sealed partial class PhysicsSpawner
             }
         }
 
+        // A ball launched at rest wakes only as the next step begins: until that step the turn has not started.
         var goesOn = _collided.Count > 0
+            || _simulationStep == 0
             || (_simulationStep < _physicConfig.AuthoredMaxSimulationDuration && !_player.CheckForEnd());
         if (goesOn)
         {
