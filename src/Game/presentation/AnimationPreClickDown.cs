@@ -11,7 +11,7 @@ namespace Orvane.Common.UI;
 /// a new press during them restarts them and reports once.
 /// </summary>
 public sealed class AnimationPreClickDown(GameHost host, IReadOnlyList<AnimationData> preClickAnimation, IRaycastLock? viewManager = null)
-    : PreClickAnimator(host, preClickAnimation, viewManager), IPointerDownHandler
+    : PreClickAnimator(host, preClickAnimation, viewManager), IPointerDownHandler, ISubmitHandler
 {
     private readonly Subject<Unit> _touch = new();
 
@@ -22,6 +22,9 @@ public sealed class AnimationPreClickDown(GameHost host, IReadOnlyList<Animation
             _touch.OnNext(Unit.Default);
         }
     }
+
+    /// <summary>A key pressed on the focused element presses it as a finger would.</summary>
+    public void OnSubmit() => OnPointerDown(new PointerEventData());
 
     public IObservable<Unit> OnPointerDownAsObservable() => AfterAnimations(_touch);
 

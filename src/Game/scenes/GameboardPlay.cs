@@ -27,6 +27,7 @@ public sealed class GameboardPlay : Component
     private IDisposable? _begins;
     private Vector2 _launcherScreen;
     private bool _botStarted;
+    private bool _beginPending;
 
     public GameboardPlay(WhorlFireGameboard board)
     {
@@ -52,7 +53,7 @@ public sealed class GameboardPlay : Component
     public bool Autoplay { get; set; }
 
     /// <summary>True while a loaded level waits for its first tap or key on the shown gameboard.</summary>
-    public bool WaitingForStart => _views is { CurrentView: ViewConstants.Gameboard } && Ready;
+    public bool WaitingForStart => _views is { CurrentView: ViewConstants.Gameboard } && Ready && !_beginPending;
 
     private Physics Physics => _board.Physics;
 
@@ -66,8 +67,10 @@ public sealed class GameboardPlay : Component
         _begins?.Dispose();
         // A begin asks for a fresh board, unless the failed attempt on it is being continued:
         // the result that says so comes right after the view change, so the check waits a frame.
-        _begins = begins.Select(_ => host.EveryUpdate.Take(1)).Switch().Subscribe(_ =>
+        // Until that check has run a start waits, or a tap in the frame the gameboard opened would be undone by it.
+        _begins = begins.Do(_ => _beginPending = true).Select(_ => host.EveryUpdate.Take(1)).Switch().Subscribe(_ =>
         {
+            _beginPending = false;
             if (_board.Loader.HasLevel && _board.Loader.Started && Physics.Phase != PhysicsPhase.Continuing)
             {
                 _board.Loader.Reload();
@@ -115,7 +118,7 @@ public sealed class GameboardPlay : Component
         var inputOn = _views!.GetView(ViewConstants.Gameboard)?.InputEnabled ?? false;
         if (Ready)
         {
-            if (inputOn && StartAsked(input))
+            if (inputOn && !_beginPending && StartAsked(input))
             {
                 Physics.StartSimulation();
                 _botStarted = false;

@@ -229,7 +229,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         var playing = _gameplay is not null;
         AddView(views, ViewConstants.Gameboard, new ViewInstaller(views, screens.Behaviour(ViewConstants.Gameboard))
         {
-            Buttons = new ViewButtons([screens.PlayButton], playing ? [] : [screens.GameboardBack]),
+            Buttons = new ViewButtons([PlayButtonPress.Attach(_host, screens.PlayButton, views)], playing ? [] : [screens.GameboardBack]),
             UseSimpleAccess = true,
             UseSimpleBack = !playing,
             AndroidBackMakeBack = !playing,
