@@ -64,6 +64,9 @@ public sealed class EndGameScreens
 
     public required LegacyAnimation LooseOutro { get; init; }
 
+    /// <summary>Turns the outros calm (fades, nothing flying) while motion is reduced.</summary>
+    public required Orvane.Presentation.OutroMotion OutroMotion { get; init; }
+
     public required Node WinAchievementPanel { get; init; }
 
     public required Node FailedAchievementPanel { get; init; }
@@ -114,16 +117,20 @@ public sealed class EndGameScreens
         var winNoThanks = TextButton(w, "NoThanks", new Vector2(0, -452), l, "EndGame/NoThanks");
         var (winFill, winText) = Timer(w, new Vector2(0, -650));
         var (winPanel, winBar, winAchievementText, winPicture) = AchievementPanel(w);
+        // The title and the x2 button fade as one with what they hold under Reduced motion.
+        doubleButton.Node.AddComponent(new CanvasGroup());
         var winOutro = w.AddComponent(new LegacyAnimation());
-        winOutro.AddClip(new AnimationClip(WinClip)
+        var win = new AnimationClip(WinClip)
             .Add("Gain", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 1.15f, 0.25f, Ease.OutQuad))
             .Add("Title", AnimationProperty.AnchoredY, AnimationCurve.FromTo(-330f, 200f, 0.5f, Ease.InBack, 0.1f))
-            .Add("Double", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack)), asDefault: true);
-        winOutro.AddClip(new AnimationClip(RewardedClip)
+            .Add("Double", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack));
+        var rewardedWin = new AnimationClip(RewardedClip)
             .Add("Gain", AnimationProperty.Scale, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.25f, 1.45f, Ease.OutBack), new Keyframe(0.7f, 1.2f), new Keyframe(1.1f, 1f)))
             .Add("Gain/Coin", AnimationProperty.RotationZ, AnimationCurve.FromTo(0f, 360f, 0.8f, Ease.OutQuad))
             .Add("Title", AnimationProperty.AnchoredY, AnimationCurve.FromTo(-330f, 200f, 0.5f, Ease.InBack, 0.6f))
-            .Add("Double", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack)));
+            .Add("Double", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack));
+        winOutro.AddClip(Opaque(win, "Title", "Double"), asDefault: true);
+        winOutro.AddClip(Opaque(rewardedWin, "Title", "Double"));
         var winBehaviour = makeView(winNode, winCanvas, winRaycaster, ViewConstants.EndOfGame);
         _ = winBehaviour;
 
@@ -139,10 +146,16 @@ public sealed class EndGameScreens
         var failNoThanks = TextButton(f, "NoThanks", new Vector2(0, -224), l, "EndGame/NoThanks");
         var (failFill, failText) = Timer(f, new Vector2(0, -480));
         var (failPanel, failBar, failAchievementText, failPicture) = AchievementPanel(f);
+        continueButton.Node.AddComponent(new CanvasGroup());
         var looseOutro = f.AddComponent(new LegacyAnimation());
-        looseOutro.AddClip(new AnimationClip(LooseClip)
+        var loose = new AnimationClip(LooseClip)
             .Add("Continue", AnimationProperty.Scale, AnimationCurve.FromTo(1f, 0f, 0.3f, Ease.InBack))
-            .Add("Title", AnimationProperty.AnchoredY, AnimationCurve.FromTo(-330f, 200f, 0.45f, Ease.InBack, 0.1f)), asDefault: true);
+            .Add("Title", AnimationProperty.AnchoredY, AnimationCurve.FromTo(-330f, 200f, 0.45f, Ease.InBack, 0.1f));
+        looseOutro.AddClip(Opaque(loose, "Title", "Continue"), asDefault: true);
+        var outroMotion = new Orvane.Presentation.OutroMotion(
+            (winOutro, win, Calm(win, 0f, "Title", "Double")),
+            (winOutro, rewardedWin, Calm(rewardedWin, 0.5f, "Title", "Double")),
+            (looseOutro, loose, Calm(loose, 0f, "Title", "Continue")));
         makeView(failNode, failCanvas, failRaycaster, ViewConstants.EndOfGameFailed);
 
         // Rewarded video screen.
@@ -208,7 +221,47 @@ public sealed class EndGameScreens
             RewardedCancelButton = cancelButton,
             RewardedQuit = quit,
             RewardedOutcome = outcome,
+            OutroMotion = outroMotion,
         };
+    }
+
+    // How long a calm outro takes to fade the title and the buttons.
+    private const float CalmFade = 0.25f;
+
+    /// <summary>The full outro keeps what the calm one fades fully opaque, so either poses the screen back at its start.</summary>
+    private static AnimationClip Opaque(AnimationClip full, params string[] faded)
+    {
+        foreach (var path in faded)
+        {
+            full.Add(path, AnimationProperty.Alpha, AnimationCurve.FromTo(1f, 1f, CalmFade));
+        }
+
+        return full;
+    }
+
+    /// <summary>
+    /// The outro for Reduced motion, under the same name: nothing moves, scales or turns (every
+    /// curve of the full one holds its first value), and <paramref name="faded"/> fade out after
+    /// <paramref name="hold"/> seconds.
+    /// </summary>
+    private static AnimationClip Calm(AnimationClip full, float hold, params string[] faded)
+    {
+        var calm = new AnimationClip(full.Name, full.WrapMode);
+        foreach (var binding in full.Bindings)
+        {
+            if (binding.Property != AnimationProperty.Alpha)
+            {
+                var still = binding.Curve.Evaluate(0f);
+                calm.Add(binding.Path, binding.Property, AnimationCurve.FromTo(still, still, CalmFade));
+            }
+        }
+
+        foreach (var path in faded)
+        {
+            calm.Add(path, AnimationProperty.Alpha, AnimationCurve.FromTo(1f, 0f, CalmFade, Ease.OutQuad, hold));
+        }
+
+        return calm;
     }
 
     /// <summary>Puts the rewarded screen back to its waiting state, for the next video.</summary>

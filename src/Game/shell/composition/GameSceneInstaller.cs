@@ -41,7 +41,7 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens) : Ins
         binder.Bind<SoundKeyController>();
     }
 
-    /// <summary>The screen shake, the level's view when there is one, and the menus' large animations.</summary>
+    /// <summary>The screen shake, the level's view when there is one, the menus' large animations and the end-of-game outros.</summary>
     private IReadOnlyList<Orvane.Presentation.IMotionReducible> MotionTargets(IComponentContext ctx)
     {
         var targets = new List<Orvane.Presentation.IMotionReducible>();
@@ -56,6 +56,7 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens) : Ins
         }
 
         targets.Add(screens.MotionReducer);
+        targets.Add(screens.EndGame.OutroMotion);
         return targets;
     }
 }
