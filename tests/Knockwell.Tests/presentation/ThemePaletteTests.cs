@@ -38,10 +38,11 @@ public sealed class ThemePaletteTests
             Assert.True(KnockwellThemePalette.Hsv(colour).Saturation >= KnockwellThemePalette.LeastSaturation - 0.02f, $"{theme}: the {what} {colour} is dull");
         }
 
+        Assert.True(p.Crates.Count >= 3, $"{theme}: crates in only {p.Crates.Count} colours");
         for (var i = 0; i < p.Crates.Count; i++)
         {
             var next = p.Crates[(i + 1) % p.Crates.Count];
-            Assert.True(KnockwellThemePalette.DeltaE(p.Crates[i], next) >= 15, $"{theme}: neighbouring crates {p.Crates[i]} and {next} look alike");
+            Assert.True(KnockwellThemePalette.DeltaE(p.Crates[i], next) >= KnockwellThemePalette.CrateDifference, $"{theme}: neighbouring crates {p.Crates[i]} and {next} look alike");
         }
 
         Assert.True(KnockwellThemePalette.Difference(p.FloorEdge, p.Floor, p.FloorFar) >= KnockwellThemePalette.EdgeDifference - 0.5, $"{theme}: the platform's rim does not show");

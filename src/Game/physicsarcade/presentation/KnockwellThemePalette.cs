@@ -51,8 +51,7 @@ public static class KnockwellThemePalette
             Wall = steel,
             WallTop = Color.Lerp(steel, Color.White, 0.45f),
             Item = Object(c(ThemeColor.CoinBlock)),
-            // Neighbours in a row take these in turn: warm, cool, gold, then the tall blocks' colour.
-            Crates = [Object(c(ThemeColor.Block)), Object(c(ThemeColor.Post)), Object(c(ThemeColor.CoinBlock)), Object(c(ThemeColor.TallBlock))],
+            Crates = Crates(theme, Object),
             PinStripe = Object(defaults.PinStripe),
             Explosive = Object(defaults.Explosive),
             Sleeper = Readable(defaults.Sleeper, floor, far, ObjectDifference, ObjectContrast),
@@ -60,10 +59,40 @@ public static class KnockwellThemePalette
         };
     }
 
+    /// <summary>How far apart two crate colours stay, so neighbours in a row differ.</summary>
+    public const double CrateDifference = 20;
+
+    private const int CrateCount = 4;
+
+    // Crates take the obstacles' colours in this order of preference, skipping one too close to a colour taken.
+    private static readonly ThemeColor[] CrateColours =
+        [ThemeColor.Block, ThemeColor.Post, ThemeColor.CoinBlock, ThemeColor.TallBlock, ThemeColor.Bomb, ThemeColor.Accent, ThemeColor.Arch, ThemeColor.Pillar];
+
+    private static Color[] Crates(ThemeDefinition theme, Func<Color, Color> readable)
+    {
+        var taken = new List<Color>(CrateCount);
+        foreach (var slot in CrateColours)
+        {
+            var colour = readable(theme.Color(slot));
+            if (taken.TrueForAll(t => DeltaE(t, colour) >= CrateDifference))
+            {
+                taken.Add(colour);
+                if (taken.Count == CrateCount)
+                {
+                    break;
+                }
+            }
+        }
+
+        // A theme of few colours repeats them rather than showing crates alike side by side.
+        return [.. taken];
+    }
+
     /// <summary>
-    /// <paramref name="colour"/> darkened (on a light floor) or lightened (on a dark one) just enough
-    /// to stay <paramref name="difference"/> away from both ends of the floor, with at least
-    /// <paramref name="ratio"/> of contrast.
+    /// <paramref name="colour"/> moved just far enough to stay <paramref name="difference"/> away from
+    /// both ends of the floor, with at least <paramref name="ratio"/> of contrast: on a light floor
+    /// first towards a deeper, fuller shade of its own hue (a gold coin turns orange-gold, not olive),
+    /// then towards black; on a dark floor towards white.
     /// </summary>
     public static Color Readable(Color colour, Color floor, Color far, double difference, double ratio)
     {
@@ -74,13 +103,29 @@ public static class KnockwellThemePalette
         }
 
         var lightFloor = ContrastRatio.Luminance(Color.Lerp(floor, far, 0.5f)) > 0.18;
-        var target = lightFloor ? Color.Black with { A = colour.A } : Color.White with { A = colour.A };
-        // Both measures grow steadily on the way to black (or white): the least step that reaches them.
+        if (!lightFloor)
+        {
+            return Towards(colour, Color.White with { A = colour.A }, Reads);
+        }
+
+        var (hue, saturation, value) = Hsv(colour);
+        var deep = saturation >= 0.2f ? FromHsv(hue, 1f, 0.8f * value, colour.A) : Color.Black with { A = colour.A };
+        return Reads(deep) ? Towards(colour, deep, Reads) : Towards(deep, Color.Black with { A = colour.A }, Reads);
+    }
+
+    // The least step from colour to target that reads; the measures grow steadily along the way.
+    private static Color Towards(Color colour, Color target, Func<Color, bool> reads)
+    {
+        if (reads(colour))
+        {
+            return colour;
+        }
+
         float low = 0f, high = 1f;
         for (var i = 0; i < 16; i++)
         {
             var t = (low + high) / 2f;
-            if (Reads(Color.Lerp(colour, target, t)))
+            if (reads(Color.Lerp(colour, target, t)))
             {
                 high = t;
             }
