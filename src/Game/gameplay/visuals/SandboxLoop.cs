@@ -288,6 +288,7 @@ public sealed class SandboxLoop : Component
         }
 
         var list = _themes.Themes;
-        return list[(int)((uint)HashCode.Combine(_options.Seed, level) % (uint)list.Count)];
+        // Not HashCode.Combine: it is seeded afresh in every process, and a replay must look the same.
+        return list[(int)((((uint)_options.Seed * 2654435761u) + (uint)level) % (uint)list.Count)];
     }
 }
