@@ -72,6 +72,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void DrawSky(Camera camera)
     {
+        // A sky of one colour is what the clear already painted: drawing it would cover the window twice.
+        if (camera.BackgroundTop == camera.BackgroundBottom)
+        {
+            return;
+        }
+
         // The sky is opaque: drawing it unblended saves reading back every pixel it covers.
         Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColors.ToRl(camera.BackgroundTop), RlColors.ToRl(camera.BackgroundBottom));

@@ -36,6 +36,40 @@ public sealed class ArenaViewTests
         Assert.NotEmpty(scene.View.Outline);
     }
 
+    [Theory]
+    [InlineData("kw02")]
+    [InlineData("kw11")]
+    public void The_ground_is_a_band_just_outside_the_platform_darker_at_its_edge(string platform)
+    {
+        using var scene = new ViewScene(platform);
+        scene.Frames(2);
+
+        var ground = scene.View.Root.Find("Ground")!.GetComponent<MeshRenderer>()!.Mesh!;
+        var palette = scene.View.Shown;
+        Assert.NotEmpty(ground.Triangles);
+        for (var t = 0; t < ground.Triangles.Length; t += 3)
+        {
+            var centre = (ground.Vertices[ground.Triangles[t]] + ground.Vertices[ground.Triangles[t + 1]] + ground.Vertices[ground.Triangles[t + 2]]) / 3;
+            Assert.False(scene.View.OnFloor(centre.X, centre.Z), $"ground under the platform at {centre}");
+        }
+
+        for (var i = 0; i < ground.Vertices.Length; i++)
+        {
+            var v = new Vector2(ground.Vertices[i].X, ground.Vertices[i].Z);
+            var nearest = scene.View.Outline.Zip(scene.View.Outline.Skip(1).Append(scene.View.Outline[0]), (a, b) => DistanceToSegment(v, a, b)).Min();
+            // The rim meets the backdrop in its own colour; the inner edge is darker.
+            Assert.True(nearest <= 2.5f, $"{v} is {nearest} m from the platform");
+            Assert.Equal(nearest < 0.01f, ground.Colors[i] != palette.Ground);
+        }
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
+    }
+
     [Fact]
     public void The_two_ends_of_a_teleporter_share_a_colour()
     {

@@ -334,62 +334,76 @@ public sealed partial class KnockwellArenaView
         _floorRenderer.Mesh = floor;
         _gridRenderer.Mesh = FloorGrid(palette);
         _sideRenderer.Mesh = PlatformSide(vertices, palette);
-        _outerRenderer.Mesh = Ground(spawner, palette);
+        _outerRenderer.Mesh = Ground(palette);
     }
 
     // How far around the platform the ground is drawn; beyond it the backdrop, in the ground's
     // colour, stands in for it: the camera looks down on the platform and never sees the horizon.
-    private const float GroundReach = 6f;
+    private const float GroundReach = 1.2f;
 
     /// <summary>
-    /// The ground around the platform: the spawner's outer mesh (the outline as a hole) cropped to a
-    /// band around the platform, darker under the platform's edge so it floats above it. Drawing it
-    /// out to its far corners would shade a third of the window again for the same flat colour.
+    /// The ground around the platform: a band along the outline, darker under the platform's edge
+    /// so the platform floats above it, fading out into the backdrop's colour. A band of quads
+    /// along the edge covers only what shows; a wide ground would shade much of the window again
+    /// for the same flat colour.
     /// </summary>
-    private Mesh Ground(PhysicsSpawner spawner, KnockwellPalette palette)
+    private Mesh Ground(KnockwellPalette palette)
     {
-        var (vertices, triangles) = spawner.OuterMesh;
-        var drop = new Vector3(0, _groundDepth, 0);
-        if (_outline.Count >= 3)
+        var b = new WhorlFire.MeshBuilder();
+        var n = _outline.Count;
+        if (n < 3)
         {
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var p in _outline)
-            {
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
-
-            Vector2[] rim = [new(min.X - GroundReach, min.Y - GroundReach), new(min.X - GroundReach, max.Y + GroundReach), new(max.X + GroundReach, max.Y + GroundReach), new(max.X + GroundReach, min.Y - GroundReach)];
-            var hole = _outline.ToArray();
-            var cropped = Engine.Mathematics.PolygonTriangulation.Triangulate(rim, [hole]);
-            if (cropped.Length > 0)
-            {
-                // Read in (x, z) and placed as (x, 0, z), the winding turns over; swap two corners.
-                for (var t = 0; t < cropped.Length; t += 3)
-                {
-                    (cropped[t + 1], cropped[t + 2]) = (cropped[t + 2], cropped[t + 1]);
-                }
-
-                vertices = [.. rim.Select(static p => new Vector3(p.X, 0, p.Y)), .. hole.Select(static p => new Vector3(p.X, 0, p.Y))];
-                triangles = cropped;
-            }
+            return b.ToMesh("Ground");
         }
 
-        // The band's rim takes the backdrop's colour exactly, so the two meet without a seam.
-        var colors = new Color[vertices.Length];
-        for (var i = 0; i < colors.Length; i++)
+        var outwardSign = SignedArea(_outline) > 0 ? -1f : 1f;
+        var y = -_groundDepth;
+        var near = KnockwellMeshes.Shade(palette.Ground, 0.78f);
+        var inner = new int[n];
+        var outer = new int[n];
+        for (var i = 0; i < n; i++)
         {
-            colors[i] = i < 4 ? palette.Ground : KnockwellMeshes.Shade(palette.Ground, 0.78f);
+            var p = _outline[i];
+            var before = EdgeNormal(_outline[(i + n - 1) % n], p, outwardSign);
+            var after = EdgeNormal(p, _outline[(i + 1) % n], outwardSign);
+            var mitre = before + after;
+            var side = after == Vector2.Zero ? before : after;
+            mitre = mitre.LengthSquared() > 1e-6f ? Vector2.Normalize(mitre) : side;
+            // A sharp corner would throw its mitre far out: it stops at twice the reach.
+            var reach = GroundReach / MathF.Max(0.5f, Vector2.Dot(mitre, side));
+            var o = p + (mitre * reach);
+            inner[i] = b.Vertex(new Vector3(p.X, y, p.Y), Vector3.UnitY, near);
+            // The band's rim takes the backdrop's colour exactly, so the two meet without a seam.
+            outer[i] = b.Vertex(new Vector3(o.X, y, o.Y), Vector3.UnitY, palette.Ground);
         }
 
-        return new Mesh("Ground")
+        for (var i = 0; i < n; i++)
         {
-            Vertices = Array.ConvertAll(vertices, v => v - drop),
-            Triangles = triangles,
-            Colors = colors,
-            Normals = Up(vertices.Length),
-        };
+            var j = (i + 1) % n;
+            b.Quad(inner[i], inner[j], outer[j], outer[i], Vector3.UnitY);
+        }
+
+        return b.ToMesh("Ground");
+    }
+
+    private static float SignedArea(IReadOnlyList<Vector2> outline)
+    {
+        var area = 0f;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            var p = outline[i];
+            var q = outline[(i + 1) % outline.Count];
+            area += (p.X * q.Y) - (q.X * p.Y);
+        }
+
+        return area;
+    }
+
+    // The unit normal of the edge p to q on the (x, z) plane, pointing away from the platform.
+    private static Vector2 EdgeNormal(Vector2 p, Vector2 q, float outwardSign)
+    {
+        var edge = q - p;
+        return edge.LengthSquared() > 1e-10f ? Vector2.Normalize(new Vector2(-edge.Y, edge.X)) * outwardSign : Vector2.Zero;
     }
 
     // The platform's edge: a bright rim on top and its sides down to the ground below.
@@ -437,7 +451,11 @@ public sealed partial class KnockwellArenaView
         return b.ToMesh("PlatformSide");
     }
 
-    // Faint tile lines a metre apart across the floor, so distances and speed read on the flat.
+    // Tile lines two metres apart: every line costs as much to draw as a strip of floor, however
+    // thin, and tiles of two metres still show distances and speed on the flat.
+    private const float GridStep = 2f;
+
+    // Faint tile lines across the floor, so distances and speed read on the flat.
     private Mesh FloorGrid(KnockwellPalette palette)
     {
         var b = new WhorlFire.MeshBuilder();
@@ -461,7 +479,7 @@ public sealed partial class KnockwellArenaView
         {
             var from = MathF.Ceiling(axis == 0 ? min.Y : min.X);
             var to = axis == 0 ? max.Y : max.X;
-            for (var c = from; c <= to; c += 1f)
+            for (var c = from; c <= to; c += GridStep)
             {
                 Crossings(c, axis == 0, crossings);
                 for (var k = 0; k + 1 < crossings.Count; k += 2)

@@ -26,7 +26,7 @@ public static class KnockwellMeshes
         return b.ToMesh("Crate");
     }
 
-    /// <summary>A plain block: its top in <paramref name="top"/>, its sides in <paramref name="side"/>, optionally in bands.</summary>
+    /// <summary>A plain block open below: its top in <paramref name="top"/>, its sides in <paramref name="side"/>, optionally in bands.</summary>
     public static Mesh Block(Vector3 size, Color side, Color top, Color? band = null, int bands = 0)
     {
         var b = new MeshBuilder();
@@ -47,8 +47,9 @@ public static class KnockwellMeshes
             }
         }
 
+        // No bottom face: blocks are the walls, standing on the floor, and their foot is never seen;
+        // drawn, it would cost as many pixels as the top for nothing.
         Quad(b, new Vector3(-h.X, h.Y, -h.Z), new Vector3(size.X, 0, 0), new Vector3(0, 0, size.Z), Vector3.UnitY, top, -h.Y, size.Y);
-        Quad(b, new Vector3(-h.X, -h.Y, -h.Z), new Vector3(size.X, 0, 0), new Vector3(0, 0, size.Z), -Vector3.UnitY, Shade(side, FootShade), -h.Y, size.Y);
         return b.ToMesh("Block");
     }
 
