@@ -47,4 +47,26 @@ public class KeyboardLaunchTests
         Assert.Equal(keys.X, drag.X, 2);
         Assert.Equal(keys.Z, drag.Z, 2);
     }
+
+    [Fact]
+    public void A_rebound_launch_key_launches_and_space_then_does_not()
+    {
+        using var f = new PlayedKnockwellFixture();
+        var bindings = f.Shell.Application.Resolve<InputBindings>();
+        Assert.Equal(RebindOutcome.Bound, bindings.BindKey(Orvane.Shell.GameInputActions.Launch, Key.L).Outcome);
+        f.StartLevel();
+
+        f.Backend.QueueInput(i => i.KeyDown(Key.Space));
+        f.Frame(30);
+        f.Backend.QueueInput(i => i.KeyUp(Key.Space));
+        f.Frame(3);
+        Assert.False(f.Spawner.Launched, "Space no longer launches");
+
+        f.Backend.QueueInput(i => i.KeyDown(Key.L));
+        f.Frame(30);
+        Assert.True(f.Gameboard.Play!.Keyboard!.Strength > 0f, "holding the new key charges");
+        f.Backend.QueueInput(i => i.KeyUp(Key.L));
+        f.Frame();
+        Assert.True(f.Spawner.Launched);
+    }
 }

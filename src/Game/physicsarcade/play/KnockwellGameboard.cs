@@ -94,6 +94,14 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
     public void BuildScreens(Node root, LocalizationManager localization, Func<Node, Canvas, GraphicRaycaster, int, ViewBehaviour> makeView) =>
         PassLevel = PassLevelScreen.Build(root, localization, makeView);
 
+    public void UseBindings(Engine.Input.InputBindings bindings)
+    {
+        if (Play is { } play)
+        {
+            play.Bindings = bindings;
+        }
+    }
+
     public IEnumerable<Installer> FlowInstallers(GameHost host, GameScreens screens, DebugLevelOptions? debug) =>
         [new KnockwellFlowInstaller(host, this, screens, debug)];
 

@@ -3,8 +3,8 @@ using Engine.Input;
 using LaunchData = WhorlFire.LaunchData;
 
 /// <summary>
-/// Aiming with the keyboard: Left/Right turn the aim, holding Space charges the strength, and
-/// releasing Space launches. It sends the same drag records a drag on the screen sends, so a
+/// Aiming with the keyboard: Left/Right turn the aim, holding the Launch key (Space, or the pad's
+/// A, as bound) charges the strength, and releasing it launches. It sends the same drag records a drag on the screen sends, so a
 /// key launch and the drag it stands for launch the ball alike.
 /// </summary>
 public sealed class KnockwellKeyboardLauncher(PhysicConfig config, Action<LaunchData> send)
@@ -15,19 +15,22 @@ public sealed class KnockwellKeyboardLauncher(PhysicConfig config, Action<Launch
     /// <summary>Degrees per second the arrows turn the aim.</summary>
     public const float TurnSpeed = 70f;
 
-    /// <summary>Seconds of holding Space from no strength to full strength.</summary>
+    /// <summary>Seconds of holding the Launch key from no strength to full strength.</summary>
     public const float ChargeTime = 1.2f;
 
-    // Before Space is held the arrow shows the direction at this share of the strength.
+    // Before the Launch key is held the arrow shows the direction at this share of the strength.
     private const float PreviewStrength = 0.15f;
 
     private bool _active;
     private bool _charging;
 
+    /// <summary>The player's keys and pad buttons; the defaults until the game hands its own.</summary>
+    public InputBindings Bindings { get; set; } = Orvane.Shell.GameInputActions.Create(null);
+
     /// <summary>The aim in degrees from straight ahead (the arena's +z), positive towards +x.</summary>
     public float Angle { get; private set; }
 
-    /// <summary>How far Space has charged the launch, 0 to 1.</summary>
+    /// <summary>How far the Launch key has charged the launch, 0 to 1.</summary>
     public float Strength { get; private set; }
 
     /// <summary>Which way Left turns: -1 turns towards -x. The view sets it so Left turns towards the screen's left.</summary>
@@ -44,7 +47,8 @@ public sealed class KnockwellKeyboardLauncher(PhysicConfig config, Action<Launch
     public void Frame(InputState input, float dt)
     {
         var turn = (input.GetKey(Key.Left) ? LeftSign : 0f) - (input.GetKey(Key.Right) ? LeftSign : 0f);
-        if (input.GetKeyDown(Key.Space))
+        var held = Bindings.Held(input, Orvane.Shell.GameInputActions.Launch);
+        if (Bindings.Pressed(input, Orvane.Shell.GameInputActions.Launch))
         {
             _charging = true;
             Strength = 0f;
@@ -62,12 +66,12 @@ public sealed class KnockwellKeyboardLauncher(PhysicConfig config, Action<Launch
         }
 
         Angle = Math.Clamp(Angle + (turn * TurnSpeed * dt), -85f, 85f);
-        if (_charging && input.GetKey(Key.Space))
+        if (_charging && held)
         {
             Strength = MathF.Min(1f, Strength + (dt / ChargeTime));
         }
 
-        if (_charging && !input.GetKey(Key.Space))
+        if (_charging && !held)
         {
             send(Record(Strength, isStart: false, isEnd: true));
             _charging = false;

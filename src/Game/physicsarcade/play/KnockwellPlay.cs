@@ -22,6 +22,7 @@ public sealed class KnockwellPlay : Component
     private readonly BaseLauncherController _launcher = new() { ReferenceResolution = new Vector2(800, 600), MatchWidthOrHeight = 1 };
     private readonly List<PointerEvent> _botDrag = new(8);
     private KnockwellKeyboardLauncher? _keyboard;
+    private InputBindings _bindings = Orvane.Shell.GameInputActions.Create(null);
     private KnockwellBot? _bot;
     private GameHost? _host;
     private ViewManager? _views;
@@ -49,6 +50,20 @@ public sealed class KnockwellPlay : Component
 
     public KnockwellKeyboardLauncher? Keyboard => _keyboard;
 
+    /// <summary>The player's keys and pad buttons (Launch among them); the defaults until the game hands its own.</summary>
+    public InputBindings Bindings
+    {
+        get => _bindings;
+        set
+        {
+            _bindings = value;
+            if (_keyboard is { } keyboard)
+            {
+                keyboard.Bindings = value;
+            }
+        }
+    }
+
     public BaseLauncherController Launcher => _launcher;
 
     public KnockwellArenaView View => _view;
@@ -75,7 +90,7 @@ public sealed class KnockwellPlay : Component
         _host = host;
         _views = views;
         _events = events;
-        _keyboard = new KnockwellKeyboardLauncher(_board.Content.Physic, data => Send(data, touch: false));
+        _keyboard = new KnockwellKeyboardLauncher(_board.Content.Physic, data => Send(data, touch: false)) { Bindings = _bindings };
         _bot = new KnockwellBot(_board.Content.Physic, _board.Options.Seed);
         _launcher.Launches.Subscribe(data => Send(data, touch: true));
         _view.Attach(spawner, _board.Content.Physic);

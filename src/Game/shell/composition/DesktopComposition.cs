@@ -42,7 +42,7 @@ public static class DesktopComposition
     }
 
     /// <summary>Once the game scene is built: where each screen starts, when the keys are the run's, the settings' desktop rows.</summary>
-    public static IDisposable AttachGame(GameShell shell, GameHost host, FocusNavigator navigator, WhorlFireGameboard? gameboard)
+    public static IDisposable AttachGame(GameShell shell, GameHost host, FocusNavigator navigator, WhorlFireGameboard? gameboard, IShellGameplay? gameplay = null)
     {
         var disposable = new CompositeDisposable();
         var screens = shell.Screens!;
@@ -53,6 +53,8 @@ public static class DesktopComposition
         {
             play.Bindings = bindings;
         }
+
+        gameplay?.UseBindings(bindings);
 
         screens.PlayButton.FocusFirst = true;
         screens.SoundToggle.Slider.FocusFirst = true;

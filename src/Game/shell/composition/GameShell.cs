@@ -292,7 +292,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         _disposable.Add(Application.Resolve<ClipboardUrlOpener>().Unopened.Subscribe(address =>
             Notifications.ShowNotification(Localization.Format("Notice/AddressCopied", address), UiSprite.Icon(UiIcons.Mail), true)));
 
-        _disposable.Add(DesktopComposition.AttachGame(this, _host, Application.Resolve<FocusNavigator>(), _options.Gameboard));
+        _disposable.Add(DesktopComposition.AttachGame(this, _host, Application.Resolve<FocusNavigator>(), _options.Gameboard, _gameplay));
         Log.Info("Game scene ready");
     }
 

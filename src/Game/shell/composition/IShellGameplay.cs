@@ -45,6 +45,11 @@ public interface IShellGameplay
     /// <summary>The installers of the level flow, installed in the game scene beside the end-of-game ones.</summary>
     IEnumerable<Installer> FlowInstallers(GameHost host, GameScreens screens, DebugLevelOptions? debug);
 
+    /// <summary>Hands the gameplay the player's keys and pad buttons, as the Controls screen rebinds them.</summary>
+    void UseBindings(Engine.Input.InputBindings bindings)
+    {
+    }
+
     /// <summary>Registers the contexts of the gameplay's own screens, once the game scene exists.</summary>
     IEnumerable<(int View, Installer Installer)> ViewInstallers(ViewManager.ViewManager views, GameScreens screens) => [];
 }
