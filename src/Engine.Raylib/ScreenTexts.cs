@@ -19,14 +19,15 @@ internal static class ScreenTexts
         var font = Raylib.GetFontDefault();
         foreach (var text in texts)
         {
-            if (text.Text.Length == 0)
+            var chars = text.TextSpan;
+            if (chars.Length == 0)
             {
                 continue;
             }
 
             var size = MathF.Max(1f, text.FontSize * canvas.Scale);
             var spacing = size / 10f;
-            var extent = new Vector2(TextPainter.Width(font, text.Text, size, spacing), size);
+            var extent = new Vector2(TextPainter.Width(font, chars, size, spacing), size);
             var origin = canvas.ToWindow(text.Position) - (extent * text.Pivot);
             if (text.Outline is { } outline)
             {
@@ -38,13 +39,13 @@ internal static class ScreenTexts
                     {
                         if (dx != 0 || dy != 0)
                         {
-                            TextPainter.Draw(font, text.Text, origin + (new Vector2(dx, dy) * width), size, spacing, rim);
+                            TextPainter.Draw(font, chars, origin + (new Vector2(dx, dy) * width), size, spacing, rim);
                         }
                     }
                 }
             }
 
-            TextPainter.Draw(font, text.Text, origin, size, spacing, RlColors.ToRl(text.Color));
+            TextPainter.Draw(font, chars, origin, size, spacing, RlColors.ToRl(text.Color));
         }
     }
 }

@@ -16,25 +16,48 @@ internal sealed class TextLayout
     private Vector2 _origin;
     private float _size;
     private float _lineHeight;
-    private string _cacheKey = string.Empty;
+    private int _parsedVersion = -1;
+    private bool _parsedBold;
     private List<TextRun> _runs = new();
+
+    // Text without markup is laid out from this copy of its characters, so a label whose count
+    // changes every frame costs no string, no runs and no pieces of garbage.
+    private char[] _plain = [];
+    private int _plainLength = -1;
 
     private Inputs _built;
 
     public void Build(Label label, Rectangle rect, float pixel, UiFonts fonts)
     {
         // A label that kept its text, place and style keeps its layout: most of them, most frames.
-        var inputs = new Inputs(label.Text, label.Bold, rect, pixel, label.FontSize, label.MinFontSize, label.BestFit, label.WordWrap, label.LineSpacing, label.Alignment);
+        var inputs = new Inputs(label.TextVersion, label.Bold, rect, pixel, label.FontSize, label.MinFontSize, label.BestFit, label.WordWrap, label.LineSpacing, label.Alignment);
         if (inputs == _built)
         {
             return;
         }
 
         _built = inputs;
-        if (!ReferenceEquals(_cacheKey, label.Text))
+        if (_parsedVersion != label.TextVersion || _parsedBold != label.Bold)
         {
-            _runs = TextMarkup.Parse(label.Text, label.Bold);
-            _cacheKey = label.Text;
+            _parsedVersion = label.TextVersion;
+            _parsedBold = label.Bold;
+            var text = label.TextSpan;
+            if (text.Contains('<'))
+            {
+                _runs = TextMarkup.Parse(label.Text, label.Bold);
+                _plainLength = -1;
+            }
+            else
+            {
+                if (_plain.Length < text.Length)
+                {
+                    _plain = new char[Math.Max(16, Math.Max(text.Length, _plain.Length * 2))];
+                }
+
+                text.CopyTo(_plain);
+                _plainLength = text.Length;
+                _runs.Clear();
+            }
         }
 
         var size = MathF.Max(1f, label.FontSize * pixel);
@@ -90,7 +113,7 @@ internal sealed class TextLayout
             }
 
             var c = shadowPass || p.Color is not { } own ? tint : RlColors.ToRl(own, tint.A / 255f);
-            TextPainter.Draw(fonts.For(p.Bold), p.Source.AsSpan(p.Start, p.Length), position + new Vector2(0, (_lineHeight - _size) / 2f), _size, Spacing(_size), c);
+            TextPainter.Draw(fonts.For(p.Bold), p.Source.Span.Slice(p.Start, p.Length), position + new Vector2(0, (_lineHeight - _size) / 2f), _size, Spacing(_size), c);
         }
     }
 
@@ -105,6 +128,11 @@ internal sealed class TextLayout
         var x = 0f;
         var line = 0;
         var lineHasContent = false;
+        if (_plainLength >= 0)
+        {
+            FlowText(new TextRun(string.Empty, label.Bold, null), _plain.AsMemory(0, _plainLength));
+        }
+
         foreach (var run in _runs)
         {
             if (run.IsSprite)
@@ -117,24 +145,27 @@ internal sealed class TextLayout
 
                 // A little air on both sides, so an icon does not touch the digits.
                 x += lineHasContent ? size * 0.08f : 0f;
-                _pieces.Add(new Piece(string.Empty, 0, 0, run.Bold, run.Color, run.Sprite, x, line, w, run.Link));
+                _pieces.Add(new Piece(ReadOnlyMemory<char>.Empty, 0, 0, run.Bold, run.Color, run.Sprite, x, line, w, run.Link));
                 x += w + (size * 0.08f);
                 lineHasContent = true;
                 continue;
             }
 
-            // Words and single spaces are laid out as slices of the run's text: a label that
-            // changes its text every frame (a count, a timer) makes no garbage for it.
+            FlowText(run, run.Text.AsMemory());
+        }
+
+        _lineWidths.Add(x);
+
+        // Words and single spaces are laid out as slices of the run's text.
+        void FlowText(TextRun run, ReadOnlyMemory<char> source)
+        {
             var font = fonts.For(run.Bold);
-            var text = run.Text;
+            var text = source.Span;
             var start = 0;
             while (start <= text.Length)
             {
-                var end = text.IndexOf('\n', start);
-                if (end < 0)
-                {
-                    end = text.Length;
-                }
+                var end = text[start..].IndexOf('\n');
+                end = end < 0 ? text.Length : start + end;
 
                 if (start > 0)
                 {
@@ -145,7 +176,7 @@ internal sealed class TextLayout
                 while (i < end)
                 {
                     var length = text[i] == ' ' ? 1 : WordLength(text, i, end);
-                    var word = text.AsSpan(i, length);
+                    var word = text.Slice(i, length);
                     var w = TextPainter.Width(font, word, size, Spacing(size));
                     var isSpace = word.IsWhiteSpace();
                     if (label.WordWrap && lineHasContent && !isSpace && x + w > width)
@@ -155,7 +186,7 @@ internal sealed class TextLayout
 
                     if (!isSpace || lineHasContent)
                     {
-                        _pieces.Add(new Piece(text, i, length, run.Bold, run.Color, -1, x, line, w, run.Link));
+                        _pieces.Add(new Piece(source, i, length, run.Bold, run.Color, -1, x, line, w, run.Link));
                         x += w;
                         lineHasContent = true;
                     }
@@ -167,8 +198,6 @@ internal sealed class TextLayout
             }
         }
 
-        _lineWidths.Add(x);
-
         void NewLine()
         {
             _lineWidths.Add(x);
@@ -178,7 +207,7 @@ internal sealed class TextLayout
         }
     }
 
-    private static int WordLength(string text, int start, int end)
+    private static int WordLength(ReadOnlySpan<char> text, int start, int end)
     {
         var i = start;
         while (i < end && text[i] != ' ')
@@ -207,16 +236,16 @@ internal sealed class TextLayout
         }
     }
 
-    // What a layout is made from; the text by reference, as a changed text is a new string.
-    private readonly record struct Inputs(string? Text, bool Bold, Rectangle Rect, float Pixel, float FontSize, float MinFontSize, bool BestFit, bool WordWrap, float LineSpacing, TextAnchor Alignment)
+    // What a layout is made from; the text by the label's version of it.
+    private readonly record struct Inputs(int TextVersion, bool Bold, Rectangle Rect, float Pixel, float FontSize, float MinFontSize, bool BestFit, bool WordWrap, float LineSpacing, TextAnchor Alignment)
     {
-        public bool Equals(Inputs other) => ReferenceEquals(Text, other.Text) && Bold == other.Bold
+        public bool Equals(Inputs other) => TextVersion == other.TextVersion && Bold == other.Bold
             && Rect.X == other.Rect.X && Rect.Y == other.Rect.Y && Rect.Width == other.Rect.Width && Rect.Height == other.Rect.Height
             && Pixel == other.Pixel && FontSize == other.FontSize && MinFontSize == other.MinFontSize && BestFit == other.BestFit
             && WordWrap == other.WordWrap && LineSpacing == other.LineSpacing && Alignment == other.Alignment;
 
-        public override int GetHashCode() => HashCode.Combine(Text, Rect.X, Rect.Y, FontSize);
+        public override int GetHashCode() => HashCode.Combine(TextVersion, Rect.X, Rect.Y, FontSize);
     }
 
-    private readonly record struct Piece(string Source, int Start, int Length, bool Bold, Engine.Rendering.Color? Color, int Sprite, float X, int Line, float Width = 0f, string? Link = null);
+    private readonly record struct Piece(ReadOnlyMemory<char> Source, int Start, int Length, bool Bold, Engine.Rendering.Color? Color, int Sprite, float X, int Line, float Width = 0f, string? Link = null);
 }

@@ -303,7 +303,7 @@ internal sealed class UiRenderer
     private void DrawLabel(Label label, CanvasScaler scaler)
     {
         var color = label.DrawColor;
-        if (color.A == 0 || label.Text.Length == 0)
+        if (color.A == 0 || label.TextSpan.Length == 0)
         {
             return;
         }
@@ -313,7 +313,7 @@ internal sealed class UiRenderer
         var pixel = scaler.Scale * rt.WorldScale;
         var layout = _layouts.GetValue(label, static _ => new TextLayout());
         layout.Build(label, rect, pixel, _fonts);
-        if (label.LinkAreas.Count > 0 || label.Text.Contains("<link=", StringComparison.Ordinal))
+        if (label.LinkAreas.Count > 0 || label.TextSpan.Contains("<link=", StringComparison.Ordinal))
         {
             layout.CollectLinks(label, scaler.ToCanvas);
         }

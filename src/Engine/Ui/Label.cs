@@ -15,7 +15,26 @@ public sealed class Label : Graphic
         RaycastTarget = false;
     }
 
-    public string Text { get; set; } = string.Empty;
+    private readonly ChangingText _text = new();
+
+    /// <summary>The text shown. One given to <see cref="SetText"/> becomes a string only when read here.</summary>
+    public string Text
+    {
+        get => _text.Text;
+        set => _text.Text = value;
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> TextSpan => _text.Span;
+
+    /// <summary>Changes with every new text, so a renderer keeps its layout while it stays the same.</summary>
+    public int TextVersion => _text.Version;
+
+    /// <summary>Shows these characters, copied: a count that changes every frame, formatted into a span, costs no string.</summary>
+    public void SetText(ReadOnlySpan<char> text) => _text.Set(text);
+
+    /// <summary>Shows a whole number after an optional short prefix (a "+"), formatted without a string.</summary>
+    public void SetNumber(long value, IFormatProvider? provider = null, string prefix = "") => _text.SetNumber(value, provider, prefix);
 
     /// <summary>Size in canvas units.</summary>
     public float FontSize { get; set; } = 56f;

@@ -220,8 +220,10 @@ public sealed class UiEventSystem : IDisposable
     {
         for (Node? n = start; n is not null; n = n.Parent)
         {
-            foreach (var component in n.Components)
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is T && component.IsActiveAndEnabled)
                 {
                     found = n;

@@ -10,7 +10,22 @@ namespace Engine.Ui;
 /// </summary>
 public sealed class UiText : Component
 {
-    public string Text { get; set; } = string.Empty;
+    private readonly ChangingText _text = new();
+
+    public string Text
+    {
+        get => _text.Text;
+        set => _text.Text = value;
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> TextSpan => _text.Span;
+
+    /// <summary>Shows these characters, copied: a count that changes every frame costs no string.</summary>
+    public void SetText(ReadOnlySpan<char> text) => _text.Set(text);
+
+    /// <summary>Shows a whole number after an optional short prefix, formatted without a string.</summary>
+    public void SetNumber(long value, IFormatProvider? provider = null, string prefix = "") => _text.SetNumber(value, provider, prefix);
 
     /// <summary>Where the anchor of the text sits, in reference pixels from the top left.</summary>
     public Vector2 Position { get; set; }

@@ -14,7 +14,7 @@ public sealed class ArcadeScoreBehaviour : ComponentObservableBehaviour<int, Lab
         {
             if (component is not null)
             {
-                component.Text = value.ToString(CultureInfo.CurrentCulture);
+                component.SetNumber(value, CultureInfo.CurrentCulture);
             }
         }));
     }

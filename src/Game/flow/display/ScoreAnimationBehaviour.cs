@@ -61,7 +61,7 @@ public sealed class ScoreAnimationBehaviour : ObservableBehaviour<ScoreData>
         label.Node.SetActive(true);
         label.Node.Transform.LocalRotation = Quaternion.Identity;
         label.RectTransform.AnchoredPosition = Vector2.Zero;
-        label.Text = string.Format(CultureInfo.CurrentCulture, "+{0}", scored);
+        label.SetNumber(scored, CultureInfo.CurrentCulture, "+");
         label.Color = _scoreText.Color;
         label.Alpha = 1f;
         _live.Add((label, 0f));

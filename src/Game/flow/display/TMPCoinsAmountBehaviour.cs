@@ -14,7 +14,7 @@ public sealed class TMPCoinsAmountBehaviour : ComponentObservableBehaviour<int, 
         {
             if (component is not null)
             {
-                component.Text = total.ToString(CultureInfo.CurrentCulture);
+                component.SetNumber(total, CultureInfo.CurrentCulture);
             }
         }));
     }

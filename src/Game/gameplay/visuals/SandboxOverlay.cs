@@ -15,6 +15,8 @@ public sealed class SandboxOverlay
     private readonly UiText _level;
     private readonly UiText _score;
     private readonly UiText _diamonds;
+    private string? _diamondsTemplate;
+    private System.Text.CompositeFormat? _diamondsFormat;
     private readonly UiText _message;
     private readonly UiText[] _problem = new UiText[6];
     private string? _shownProblem;
@@ -63,13 +65,29 @@ public sealed class SandboxOverlay
         if (physics.ConfirmedScore != _shownScore)
         {
             _shownScore = physics.ConfirmedScore;
-            _score.Text = _shownScore.ToString(CultureInfo.InvariantCulture);
+            _score.SetNumber(_shownScore, CultureInfo.InvariantCulture);
         }
 
         if (physics.CollectedDiamonds != _shownDiamonds)
         {
             _shownDiamonds = physics.CollectedDiamonds;
-            _diamonds.Text = Format("Sandbox/Diamonds", _shownDiamonds.ToString(CultureInfo.InvariantCulture));
+            // The template parsed once per language, the count written into a span: no string per diamond.
+            var template = Localize("Sandbox/Diamonds");
+            if (!ReferenceEquals(template, _diamondsTemplate))
+            {
+                _diamondsTemplate = template;
+                _diamondsFormat = System.Text.CompositeFormat.Parse(template);
+            }
+
+            Span<char> chars = stackalloc char[template.Length + 16];
+            if (chars.TryWrite(CultureInfo.InvariantCulture, _diamondsFormat!, out var written, _shownDiamonds))
+            {
+                _diamonds.SetText(chars[..written]);
+            }
+            else
+            {
+                _diamonds.Text = Format("Sandbox/Diamonds", _shownDiamonds.ToString(CultureInfo.InvariantCulture));
+            }
         }
 
         _message.Text = paused ? Localize("Sandbox/Paused")

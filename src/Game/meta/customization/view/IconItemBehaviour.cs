@@ -57,9 +57,9 @@ public sealed class IconItemBehaviour(
         }
 
         var alpha = AlphaCurve.Evaluate(_time);
-        foreach (var image in images)
+        for (var i = 0; i < images.Count; i++)
         {
-            image.Alpha = alpha;
+            images[i].Alpha = alpha;
         }
 
         var dt = Time.UnscaledDeltaTime;
