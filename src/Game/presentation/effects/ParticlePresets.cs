@@ -255,7 +255,7 @@ public static class ParticlePresets
         Speed = new(26f, 34f),
         Lifetime = new(0.3f, 0.45f),
         Size = new(0.08f, 0.12f),
-        Stretch = 0.09f,
+        Stretch = 0.3f,
         // White, so the theme's streak colours show as they are.
         StartColors = [Color.White],
         ColorOverLife = new((0f, new Color(255, 255, 255, 0)), (0.2f, new Color(255, 255, 255, 240)), (1f, new Color(255, 255, 255, 0))),
