@@ -63,6 +63,8 @@ public sealed class WhorlFireGameboard : IShellGameplay, IPausableGameplay, IDis
     public bool WaitingForStart => Play?.WaitingForStart ?? false;
 
     /// <summary>The ball character's two places for the shop's current skin and worn item.</summary>
+    public Orvane.Presentation.IMotionReducible? Motion => View;
+
     public (Node Skin, Node Worn)? CustomizationRoots => (View.Character.SkinRoot, View.Character.WornRoot);
 
     public Func<bool>? Hold

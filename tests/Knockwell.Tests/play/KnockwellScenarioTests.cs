@@ -80,6 +80,18 @@ public class KnockwellScenarioTests
     }
 
     [Fact]
+    public void The_reduced_motion_setting_reaches_the_arena_and_back()
+    {
+        using var f = new PlayedKnockwellFixture();
+        var setting = f.Scene.Resolve<Orvane.Presentation.ReducedMotionSetting>();
+
+        setting.Set(true);
+        Assert.True(f.Gameboard.View!.ReducedMotion);
+        setting.Set(false);
+        Assert.False(f.Gameboard.View.ReducedMotion);
+    }
+
+    [Fact]
     public void Escape_while_a_ball_rolls_pauses_the_arena_and_resume_counts_down_before_it_moves_on()
     {
         using var f = new PlayedKnockwellFixture();

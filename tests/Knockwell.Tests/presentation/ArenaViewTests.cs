@@ -37,6 +37,21 @@ public sealed class ArenaViewTests
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_explosion_shakes_the_camera_unless_the_player_asked_for_reduced_motion(bool reduced, bool shakes)
+    {
+        using var scene = new ViewScene("kw22");
+        scene.Frames(2);
+        scene.View.ReducedMotion = reduced;
+
+        scene.View.Shake(1f);
+        scene.Frames(3);
+
+        Assert.Equal(shakes, scene.View.Camera.Node.Transform.LocalPosition != Vector3.Zero);
+    }
+
+    [Theory]
     [InlineData("kw02")]
     [InlineData("kw11")]
     public void The_ground_is_a_band_just_outside_the_platform_darker_at_its_edge(string platform)

@@ -47,6 +47,8 @@ public sealed class KnockwellGameboard(KnockwellContent content, Orvane.Theme.Th
     /// <summary>Where the shop's current ball skin and worn item sit on the ball.</summary>
     public KnockwellBallSkin? Skin { get; private set; }
 
+    public Orvane.Presentation.IMotionReducible? Motion => View;
+
     public (Node Skin, Node Worn)? CustomizationRoots => Skin is { } skin ? (skin.SkinRoot, skin.WornRoot) : null;
 
     public Engine.Audio.AudioSystem? Audio { get; init; }

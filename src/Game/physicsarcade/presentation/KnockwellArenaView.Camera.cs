@@ -14,6 +14,7 @@ public sealed partial class KnockwellArenaView
     private Vector3 _pivotTo;
     private float _pivotMove = 1f;
     private float _shake;
+    private bool _reducedMotion;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -35,8 +36,19 @@ public sealed partial class KnockwellArenaView
         Camera.FieldOfView = CameraTool.FieldOfView;
     }
 
-    /// <summary>Shakes the camera for a moment (an explosion).</summary>
-    public void Shake(float amount) => _shake = MathF.Max(_shake, amount);
+    /// <summary>While set (the player's Reduced motion), explosions no longer shake the camera.</summary>
+    public bool ReducedMotion
+    {
+        get => _reducedMotion;
+        set
+        {
+            _reducedMotion = value;
+            _shake = value ? 0f : _shake;
+        }
+    }
+
+    /// <summary>Shakes the camera for a moment (an explosion), unless the player asked for reduced motion.</summary>
+    public void Shake(float amount) => _shake = _reducedMotion ? 0f : MathF.Max(_shake, amount);
 
     private void PlacePivot(PhysicsSpawner spawner)
     {

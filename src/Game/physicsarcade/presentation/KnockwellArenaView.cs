@@ -15,7 +15,7 @@ using Engine.Scene;
 /// the spawner's <c>Tick</c>. The ball counter and vibrations are not drawn here: they go on to
 /// <see cref="Next"/> (the HUD). Colours come only from <see cref="Palette"/>.
 /// </remarks>
-public sealed partial class KnockwellArenaView : IKnockwellPresentation
+public sealed partial class KnockwellArenaView : IKnockwellPresentation, Orvane.Presentation.IMotionReducible
 {
     private readonly AudioSystem? _audio;
     private readonly KnockwellSounds? _sounds;

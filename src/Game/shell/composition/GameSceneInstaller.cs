@@ -9,7 +9,7 @@ using Orvane.Common.UI;
 namespace Orvane.Shell;
 
 /// <summary>The game scene's own elements under the identifiers the controllers ask for, and vibration.</summary>
-public sealed class GameSceneInstaller(GameHost host, GameScreens screens) : Installer
+public sealed class GameSceneInstaller(GameHost host, GameScreens screens, IShellGameplay? gameplay = null) : Installer
 {
     protected override void InstallBindings(Binder binder)
     {
@@ -50,9 +50,9 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens) : Ins
             targets.Add(shake);
         }
 
-        if (ctx.ResolveOptional<WhorlFireGameboard>() is { } gameboard)
+        if ((gameplay ?? ctx.ResolveOptional<WhorlFireGameboard>())?.Motion is { } motion)
         {
-            targets.Add(gameboard.View);
+            targets.Add(motion);
         }
 
         targets.Add(screens.MotionReducer);

@@ -209,7 +209,7 @@ public sealed class GameShell : ISceneLoader, IDisposable
         Installer[] flow = _gameplay is { } gameplay ? [.. gameplay.FlowInstallers(_host, screens, _options.Debug), new EndGameInstaller(screens), new Analytics.AnalyticsInstaller(),
             new Rating.RatingInstaller(RatingPopupView.Popup(RatingPopup!), RatingPopup!.Rate, RatingPopup.Later)] : [];
         GameScene = Application.CreateChild("game",
-            [new GameSceneInstaller(_host, screens),
+            [new GameSceneInstaller(_host, screens, _gameplay),
             new ViewManagerInstaller(setup),
             _options.Profile,
             AdsComposition.Installer(_host, screens, AdView!, Config, _options.Ads), .. flow, .. _options.ModeInstallers, new PauseInstaller(AdView!),

@@ -34,6 +34,9 @@ public interface IShellGameplay
     /// </summary>
     (Node Skin, Node Worn)? CustomizationRoots => null;
 
+    /// <summary>What of the gameplay's scene shakes, flashes or streaks, calmed by Reduced motion; none when nothing does.</summary>
+    Orvane.Presentation.IMotionReducible? Motion => null;
+
     /// <summary>Puts the gameplay's scene under the game scene and returns the gameboard's camera.</summary>
     Camera Build(Node scene);
 
