@@ -278,8 +278,11 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
 
     private void PresentBackground()
     {
-        foreach (var placed in _physics.BackgroundManager.Blocks)
+        // An indexed loop: the list is read through an interface, whose enumerator is an object.
+        var blocks = _physics.BackgroundManager.Blocks;
+        for (var i = 0; i < blocks.Count; i++)
         {
+            var placed = blocks[i];
             if (!_background.TryGetValue(placed.template, out var look))
             {
                 look = BackgroundLook(placed.template, placed.templateDepth);
