@@ -14,6 +14,9 @@ using Orvane.ViewManager;
 
 namespace Game.Tests.Presentation;
 
+// The sound manager is the process's one: a shell started by a test running alongside would take
+// the place of the one these tests make.
+[Collection(ProcessSoundManager.Name)]
 public sealed class WidgetTests : IDisposable
 {
     private readonly HeadlessBackend _backend = new();
@@ -310,4 +313,10 @@ public sealed class WidgetTests : IDisposable
 
         public void Play(string clip) => Clip = clip;
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessSoundManager
+{
+    public const string Name = "Tests that own the process's sound manager";
 }
