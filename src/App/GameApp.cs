@@ -181,6 +181,7 @@ public static class GameApp
         if (backend is RaylibBackend window)
         {
             window.FontFolder = Path.Combine(content, "fonts");
+            window.FontCacheFolder = dataFolder;
             window.Icons = GameIcons.Sheet;
         }
 

@@ -50,6 +50,7 @@ public static class KnockwellSandboxApp
         if (backend is RaylibBackend window)
         {
             window.FontFolder = Path.Combine(shipped, "fonts");
+            window.FontCacheFolder = dataFolder;
         }
 
         using var audio = RaylibAudio.CreateSystem(options.Headless || bench is not null);

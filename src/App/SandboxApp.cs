@@ -79,6 +79,7 @@ public static class SandboxApp
         if (backend is RaylibBackend window)
         {
             window.FontFolder = Path.Combine(shipped, "fonts");
+            window.FontCacheFolder = dataFolder;
             window.Icons = GameIcons.Sheet;
         }
 

@@ -40,6 +40,13 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         set => _scene.FontFolder = value;
     }
 
+    /// <summary>Where the rendered font atlases are kept between starts (the data folder); null renders them every start.</summary>
+    public string? FontCacheFolder
+    {
+        get => _scene.FontCacheFolder;
+        set => _scene.FontCacheFolder = value;
+    }
+
     /// <summary>The icons the game gives for its interface; without them every icon is a plain disc.</summary>
     public IconSheet Icons
     {

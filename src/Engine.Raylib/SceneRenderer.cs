@@ -34,6 +34,13 @@ internal sealed class SceneRenderer : IDisposable
         set => _fonts.Folder = value;
     }
 
+    /// <summary>Where the rendered font atlases are kept between starts (the data folder); null renders them every start.</summary>
+    public string? FontCacheFolder
+    {
+        get => _fonts.CacheFolder;
+        set => _fonts.CacheFolder = value;
+    }
+
     /// <summary>The icons the game draws in its interface.</summary>
     public IconSheet Icons
     {

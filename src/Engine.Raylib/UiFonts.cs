@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Engine.Logging;
 using Raylib_cs;
 
@@ -6,10 +9,18 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The fonts: regular and bold, with every letter the six languages use. One set serves the
 /// interface and the texts in the scene; each atlas is a large texture, so it is loaded once.
+/// Each atlas is cut to the rows its letters fill, and the letters' own images are dropped once
+/// the atlas holds them (drawing reads the atlas only). With <see cref="CacheFolder"/> set, the
+/// rendered atlases are kept there and a later start reads them instead of rendering the letters
+/// again; another font file, size or letter set renders anew.
 /// </summary>
-internal sealed class UiFonts : IDisposable
+internal sealed unsafe class UiFonts : IDisposable
 {
+    public const string CacheFile = "fonts.cache";
     private const int BaseSize = 96;
+    private const int Padding = 4;
+    private const int Magic = 0x57464643;
+    private const int Version = 1;
     private bool _loaded;
     private bool _owned;
 
@@ -20,6 +31,9 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Where the font files are read from, on the first text drawn.</summary>
     public string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    /// <summary>Where the rendered atlases are kept between starts; null renders them every start.</summary>
+    public string? CacheFolder { get; set; }
+
     public void EnsureLoaded()
     {
         if (_loaded)
@@ -29,7 +43,6 @@ internal sealed class UiFonts : IDisposable
 
         _loaded = true;
         var folder = Folder;
-        var codepoints = Codepoints();
         var regular = Path.Combine(folder, "DejaVuSans.ttf");
         var bold = Path.Combine(folder, "DejaVuSans-Bold.ttf");
         if (!File.Exists(regular) || !File.Exists(bold))
@@ -39,10 +52,37 @@ internal sealed class UiFonts : IDisposable
             return;
         }
 
-        Regular = Raylib.LoadFontEx(regular, BaseSize, codepoints, codepoints.Length);
-        Bold = Raylib.LoadFontEx(bold, BaseSize, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(Bold.Texture, TextureFilter.Bilinear);
+        var codepoints = Codepoints();
+        var files = new[] { File.ReadAllBytes(regular), File.ReadAllBytes(bold) };
+        var key = Key(files, codepoints);
+        var cache = CacheFolder is { } cacheFolder ? Path.Combine(cacheFolder, CacheFile) : null;
+        var atlases = cache is null ? null : ReadCache(cache, key, codepoints.Length);
+        if (atlases is null)
+        {
+            var rendered = new[] { Render(files[0], codepoints), Render(files[1], codepoints) };
+            if (rendered[0] is null || rendered[1] is null)
+            {
+                rendered[0]?.Dispose();
+                rendered[1]?.Dispose();
+                Log.Warning("The interface fonts in " + folder + " cannot be read; using the built-in font");
+                Regular = Bold = Raylib.GetFontDefault();
+                return;
+            }
+
+            atlases = [rendered[0]!, rendered[1]!];
+            if (cache is not null)
+            {
+                WriteCache(cache, key, atlases);
+            }
+        }
+
+        Regular = Upload(atlases[0]);
+        Bold = Upload(atlases[1]);
+        foreach (var atlas in atlases)
+        {
+            atlas.Dispose();
+        }
+
         _owned = true;
     }
 
@@ -55,6 +95,216 @@ internal sealed class UiFonts : IDisposable
             Raylib.UnloadFont(Regular);
             Raylib.UnloadFont(Bold);
             _owned = false;
+        }
+    }
+
+    /// <summary>
+    /// One font's atlas: its pixels (grey and alpha per pixel, in native memory so the large block
+    /// is gone once uploaded, not left to the garbage collector) and each letter's place and metrics.
+    /// </summary>
+    internal sealed class Atlas(int width, int height, Glyph[] glyphs) : IDisposable
+    {
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public Glyph[] Glyphs { get; } = glyphs;
+
+        public byte* Pixels { get; private set; } = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height * 2);
+
+        public Span<byte> Bytes => new(Pixels, Width * Height * 2);
+
+        public void Dispose()
+        {
+            NativeMemory.Free(Pixels);
+            Pixels = null;
+        }
+    }
+
+    internal readonly record struct Glyph(int Value, int OffsetX, int OffsetY, int AdvanceX, float X, float Y, float W, float H);
+
+    /// <summary>Names the font files' bytes, the size, the padding and the letters.</summary>
+    private static string Key(byte[][] files, int[] codepoints)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var file in files)
+        {
+            hash.AppendData(file);
+        }
+
+        hash.AppendData(MemoryMarshal.AsBytes(codepoints.AsSpan()));
+        return $"{Version}:{Raylib.RAYLIB_VERSION}:{BaseSize}:{Padding}:{Convert.ToHexString(hash.GetHashAndReset())}";
+    }
+
+    private static Atlas? Render(byte[] file, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                Raylib.ImageFormat(&image, PixelFormat.UncompressedGrayAlpha);
+            }
+
+            var result = new Glyph[codepoints.Length];
+            var used = 0f;
+            for (var i = 0; i < result.Length; i++)
+            {
+                var g = glyphs[i];
+                var r = recs[i];
+                result[i] = new Glyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
+                used = Math.Max(used, r.Y + r.Height);
+            }
+
+            // The packer rounds the atlas up to a power of two; the rows below the last letter stay empty.
+            var height = Math.Min(image.Height, (int)MathF.Ceiling(used) + Padding);
+            var atlas = new Atlas(image.Width, height, result);
+            new ReadOnlySpan<byte>(image.Data, atlas.Bytes.Length).CopyTo(atlas.Bytes);
+            return atlas;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
+    /// <summary>The atlas as a texture and a font whose letters point into it (the memory is raylib's, freed by UnloadFont).</summary>
+    private static Font Upload(Atlas atlas)
+    {
+        var image = new Image { Data = atlas.Pixels, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(image);
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var count = atlas.Glyphs.Length;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var g = atlas.Glyphs[i];
+            glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+            recs[i] = new Rectangle(g.X, g.Y, g.W, g.H);
+        }
+
+        return new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    internal static Atlas[]? ReadCache(string path, string key, int glyphCount)
+    {
+        var atlases = new List<Atlas>(2);
+        var complete = false;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            using var reader = new BinaryReader(File.OpenRead(path));
+            if (reader.ReadInt32() != Magic || reader.ReadString() != key)
+            {
+                return null;
+            }
+
+            for (var a = 0; a < 2; a++)
+            {
+                var width = reader.ReadInt32();
+                var height = reader.ReadInt32();
+                var count = reader.ReadInt32();
+                if (width is <= 0 or > 16384 || height is <= 0 or > 16384 || count != glyphCount)
+                {
+                    return null;
+                }
+
+                var glyphs = new Glyph[count];
+                for (var i = 0; i < count; i++)
+                {
+                    glyphs[i] = new Glyph(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(),
+                        reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+                }
+
+                var atlas = new Atlas(width, height, glyphs);
+                atlases.Add(atlas);
+                reader.BaseStream.ReadExactly(atlas.Bytes);
+            }
+
+            complete = true;
+            return [.. atlases];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException)
+        {
+            Log.Warning($"The font cache {path} could not be read ({e.Message}); the fonts are rendered again");
+            return null;
+        }
+        finally
+        {
+            if (!complete)
+            {
+                foreach (var atlas in atlases)
+                {
+                    atlas.Dispose();
+                }
+            }
+        }
+    }
+
+    /// <summary>Stores the atlases under <paramref name="key"/>; a failure only costs the next start its time.</summary>
+    internal static void WriteCache(string path, string key, Atlas[] atlases)
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var writer = new BinaryWriter(File.Create(temporary)))
+            {
+                writer.Write(Magic);
+                writer.Write(key);
+                foreach (var atlas in atlases)
+                {
+                    writer.Write(atlas.Width);
+                    writer.Write(atlas.Height);
+                    writer.Write(atlas.Glyphs.Length);
+                    foreach (var g in atlas.Glyphs)
+                    {
+                        writer.Write(g.Value);
+                        writer.Write(g.OffsetX);
+                        writer.Write(g.OffsetY);
+                        writer.Write(g.AdvanceX);
+                        writer.Write(g.X);
+                        writer.Write(g.Y);
+                        writer.Write(g.W);
+                        writer.Write(g.H);
+                    }
+
+                    writer.Write(atlas.Bytes);
+                }
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font cache {path} could not be written: {e.Message}");
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 
