@@ -164,12 +164,31 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         }
 
         var size = Math.Max(16, camera.Size);
-        var shown = Raylib.LoadRenderTexture(size, size);
+        var shown = ColorTarget(size);
         Raylib.SetTextureFilter(shown.Texture, TextureFilter.Bilinear);
         target = (shown, new UiTexture(size, size, shown.Texture));
         _targets[camera] = target;
         camera.SetTexture(target.Texture);
         return target;
+    }
+
+    // The shown picture only receives a copy of the scratch texture, so it needs no depth buffer
+    // (a quarter of a megabyte less per preview of 256 pixels).
+    private static RenderTexture2D ColorTarget(int size)
+    {
+        var id = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(id);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(id, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D { Id = id, Texture = texture };
     }
 
     private RenderTexture2D Scratch(int size)
