@@ -13,7 +13,9 @@ public sealed class ContentTests
           "levelPath": [[-4, 0, -8], [4, 0, -8], [4, 0, 8], [-4, 0, 8]],
           "objects": [{ "prefab": "crate", "position": [0, 0.3, 2] }],
           "parts": [{ "prefab": "wall", "position": [3, 0.3, 0],
-                      "movingDatas": [{ "type": "Position", "initialDelay": 0, "isInOut": true, "inCurve": [[0, 0], [1, 1]] }] }],
+                      "movingDatas": [{ "type": "Position", "initialDelay": 0, "isInOut": true, "inCurve": [[0, 0], [1, 1]] }] },
+                    { "prefab": "arc", "position": [0, 0, 3.5], "rotation": [0, 150, 0],
+                      "meshData": [{ "segments": 6, "position": [0, 0, -4], "angle": 60, "thickness": 0.3, "height": 0.8 }] }],
           "teleporters": [{ "tp1": { "prefab": "portal", "position": [-3, 0.3, -4] }, "tp2": { "prefab": "portal", "position": [-3, 0.3, 4] } }]
         }
         """;
@@ -31,6 +33,8 @@ public sealed class ContentTests
         { "[0, 0.3, 2]", "[\"NaN\", 0.3, 2]", "$.objects[0].position[0]", "a number" },
         { "\"prefab\": \"crate\"", "\"prefab\": \"wall\"", "$.objects[0].prefab", "an object template" },
         { "\"groupId\": 1", "\"groupId\": 1, \"colour\": 2", "$.colour", "unknown field" },
+        // A curved wall whose runs carry it past the far edge, though the part's origin is on the floor.
+        { "[0, 0, 3.5]", "[0, 0, 7.45]", "$.parts[1].meshData", "standing on the floor (one reaches 3.6 m beyond" },
     };
 
     [Theory]

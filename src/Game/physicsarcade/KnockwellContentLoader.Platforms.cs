@@ -38,6 +38,12 @@ public static partial class KnockwellContentLoader
         var parts = References(
             root.Optional("parts"), templates,
             static role => role is not (KnockwellTemplate.Role.Object or KnockwellTemplate.Role.Teleporter), "a part template (a wall, zone or item)");
+        var partItems = root.Optional("parts")?.Items();
+        for (var i = 0; i < parts.Length; i++)
+        {
+            RequireWallOnFloor(partItems![i], parts[i], outline);
+        }
+
         var teleporters = new List<LevelDefinition.Teleporter>();
         if (root.Optional("teleporters") is { } tpNode)
         {
@@ -90,6 +96,51 @@ public static partial class KnockwellContentLoader
         {
             throw node.Error(expected);
         }
+    }
+
+    // How far past the floor's edge a wall's foot may reach: a wall along the edge stands at it.
+    private const float WallOverhang = 0.25f;
+
+    // A curved wall is built from its runs about the part's origin, so a run's offset can carry
+    // it off the platform while the part's own position sits on it: every foot corner must be on
+    // the floor, or at its edge.
+    private static void RequireWallOnFloor(ContentNode node, LevelDefinition.ObjectReference part, Vector2[] outline)
+    {
+        if (part.meshData.Length == 0)
+        {
+            return;
+        }
+
+        var (vertices, _, _) = WallMeshGeneration.Build(part.meshData);
+        var worst = 0f;
+        foreach (var v in vertices)
+        {
+            var at = Vector3.Transform(v, part.rotation) + part.position;
+            var foot = new Vector2(at.X, at.Z);
+            if (!InsidePolygon(outline, foot))
+            {
+                worst = MathF.Max(worst, DistanceToOutline(outline, foot));
+            }
+        }
+
+        if (worst > WallOverhang)
+        {
+            throw node.Get("meshData").Error(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"wall runs standing on the floor (one reaches {worst:0.0} m beyond its edge)"));
+        }
+    }
+
+    private static float DistanceToOutline(Vector2[] outline, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            var a = outline[j];
+            var ab = outline[i] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-12f, ab.LengthSquared()), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + (ab * t)));
+        }
+
+        return best;
     }
 
     private static bool InsidePolygon(Vector2[] polygon, Vector2 p)
