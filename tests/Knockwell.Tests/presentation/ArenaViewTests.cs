@@ -78,6 +78,35 @@ public sealed class ArenaViewTests
         }
     }
 
+    [Theory]
+    [InlineData("kw01")]
+    [InlineData("kw06")]
+    public void Only_the_platform_sides_facing_the_camera_are_drawn(string platform)
+    {
+        using var scene = new ViewScene(platform);
+        scene.View.CameraTool.Show(KnockwellCameraViews.Positions.Single(p => p.view == ViewConstants.Gameboard), immediate: true);
+        scene.Frames(2);
+
+        var side = scene.View.Root.Find("PlatformSide")!.GetComponent<MeshRenderer>()!.Mesh!;
+        var eye = scene.View.Camera.Transform.Position;
+        var walls = 0;
+        for (var t = 0; t < side.Triangles.Length; t += 3)
+        {
+            var (a, b, c) = (side.Vertices[side.Triangles[t]], side.Vertices[side.Triangles[t + 1]], side.Vertices[side.Triangles[t + 2]]);
+            if (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) > -0.01f)
+            {
+                continue;
+            }
+
+            // A wall's normal points out of the platform; the rim on top is always there.
+            walls++;
+            var outward = side.Normals[side.Triangles[t]];
+            Assert.True(Vector3.Dot(outward, eye - a) > 0f, $"a side facing away is drawn at {a}");
+        }
+
+        Assert.True(walls > 0, "the near side is drawn");
+    }
+
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -12,6 +12,9 @@ public sealed partial class KnockwellArenaView
     private MeshRenderer _gridRenderer = null!;
     private MeshRenderer _outerRenderer = null!;
     private Vector3[]? _shownFloor;
+    private Vector3[] _sideOutline = [];
+    private bool[] _sideFacing = [];
+    private KnockwellPalette? _sidePalette;
     private Mesh _shadowMesh = null!;
     private float _groundDepth = 3f;
 
@@ -333,7 +336,11 @@ public sealed partial class KnockwellArenaView
         var floor = new Mesh("Floor") { Vertices = (Vector3[])vertices.Clone(), Triangles = triangles, Colors = colors, Normals = Up(vertices.Length) };
         _floorRenderer.Mesh = floor;
         _gridRenderer.Mesh = FloorGrid(palette);
-        _sideRenderer.Mesh = PlatformSide(vertices, palette);
+        _sideOutline = vertices;
+        _sidePalette = palette;
+        _sideFacing = new bool[vertices.Length];
+        Array.Fill(_sideFacing, true);
+        FaceSides(rebuild: true);
         _outerRenderer.Mesh = Ground(palette);
     }
 
@@ -406,8 +413,40 @@ public sealed partial class KnockwellArenaView
         return edge.LengthSquared() > 1e-10f ? Vector2.Normalize(new Vector2(-edge.Y, edge.X)) * outwardSign : Vector2.Zero;
     }
 
-    // The platform's edge: a bright rim on top and its sides down to the ground below.
-    private Mesh PlatformSide(Vector3[] outline, KnockwellPalette palette)
+    /// <summary>
+    /// Draws only the platform's sides that face the camera: seen from above, a side facing away
+    /// is always behind the floor, and drawn it would cost as much as one in view. The sides are
+    /// built again only when the camera crosses the line of one of them.
+    /// </summary>
+    private void FaceSides(bool rebuild = false)
+    {
+        var n = _sideOutline.Length;
+        if (n < 3 || _sidePalette is null)
+        {
+            return;
+        }
+
+        var eye = Vector3.Transform(Camera.Transform.Position, Matrix4x4.Invert(Root.Transform.LocalToWorldMatrix, out var toRoot) ? toRoot : Matrix4x4.Identity);
+        var outwardSign = SignedArea(_outline) > 0 ? -1f : 1f;
+        for (var i = 0; i < n; i++)
+        {
+            var p = _sideOutline[i];
+            var q = _sideOutline[(i + 1) % n];
+            var outward = EdgeNormal(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z), outwardSign);
+            // From below the floor every side may show.
+            var facing = eye.Y <= 0f || Vector2.Dot(outward, new Vector2(eye.X - p.X, eye.Z - p.Z)) > 0f;
+            rebuild |= facing != _sideFacing[i];
+            _sideFacing[i] = facing;
+        }
+
+        if (rebuild)
+        {
+            _sideRenderer.Mesh = PlatformSide(_sideOutline, _sideFacing, _sidePalette);
+        }
+    }
+
+    // The platform's edge: a bright rim on top and its sides (those facing the camera) down to the ground below.
+    private Mesh PlatformSide(Vector3[] outline, bool[] facing, KnockwellPalette palette)
     {
         var b = new WhorlFire.MeshBuilder();
         var n = outline.Length;
@@ -435,11 +474,15 @@ public sealed partial class KnockwellArenaView
             var q = outline[(i + 1) % n];
             var edge = q - p;
             var inward = Vector3.Normalize(new Vector3(-edge.Z, 0, edge.X)) * inwardSign;
-            var a = b.Vertex(p, -inward, side);
-            var c = b.Vertex(q, -inward, side);
-            var d = b.Vertex(q + bottom, -inward, deep);
-            var e = b.Vertex(p + bottom, -inward, deep);
-            b.Quad(a, c, d, e, -inward);
+            if (facing[i])
+            {
+                var a = b.Vertex(p, -inward, side);
+                var c = b.Vertex(q, -inward, side);
+                var d = b.Vertex(q + bottom, -inward, deep);
+                var e = b.Vertex(p + bottom, -inward, deep);
+                b.Quad(a, c, d, e, -inward);
+            }
+
             var lift = new Vector3(0, 0.006f, 0);
             var r0 = b.Vertex(p + lift, Vector3.UnitY, palette.FloorEdge);
             var r1 = b.Vertex(q + lift, Vector3.UnitY, palette.FloorEdge);

@@ -161,6 +161,7 @@ public sealed partial class KnockwellArenaView : IKnockwellPresentation, Orvane.
         Notice(spawner, dt);
         PresentTexts(dt);
         PresentCamera(dt);
+        FaceSides();
     }
 
     private void ApplyPalette()
