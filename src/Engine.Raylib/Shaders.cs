@@ -82,7 +82,14 @@ internal static class Shaders
             }
             float diffuse = max(dot(n, -normalize(lightDirection)), 0.0);
             vec3 halfway = normalize(toView - normalize(lightDirection));
-            float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.25;
+            // The 32nd power by five squarings: the same highlight, without pow's exp and log per pixel.
+            float specular = max(dot(n, halfway), 0.0);
+            specular *= specular;
+            specular *= specular;
+            specular *= specular;
+            specular *= specular;
+            specular *= specular;
+            specular *= 0.25;
             vec3 lit = baseColor.rgb * (ambient + (1.0 - ambient) * diffuse) * lightColor + specular * lightColor;
             vec3 shaded = mix(lit, baseColor.rgb, unlit);
             float distance = length(viewPosition - fragPosition);
