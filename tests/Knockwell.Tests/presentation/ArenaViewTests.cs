@@ -57,6 +57,7 @@ public sealed class ArenaViewTests
     public void The_ground_is_a_band_just_outside_the_platform_darker_at_its_edge(string platform)
     {
         using var scene = new ViewScene(platform);
+        scene.View.CameraTool.Show(KnockwellCameraViews.Positions.Single(p => p.view == ViewConstants.Gameboard), immediate: true);
         scene.Frames(2);
 
         var ground = scene.View.Root.Find("Ground")!.GetComponent<MeshRenderer>()!.Mesh!;
@@ -105,6 +106,23 @@ public sealed class ArenaViewTests
         }
 
         Assert.True(walls > 0, "the near side is drawn");
+    }
+
+    [Fact]
+    public void A_new_palette_while_the_next_platform_is_being_set_up_draws_that_platform()
+    {
+        using var scene = new ViewScene("kw06");
+        scene.View.CameraTool.Show(KnockwellCameraViews.Positions.Single(p => p.view == ViewConstants.Gameboard), immediate: true);
+        scene.Frames(2);
+
+        // A bonus theme arrives as the next platform spawns, before the view has shown its floor.
+        scene.Spawner.LoadLevels(1, [ContentPaths.Shipped.Platforms["kw01"]], ContentPaths.Shipped.GameConfig);
+        scene.View.Palette = KnockwellPalette.Bonus;
+        scene.Frames(2);
+
+        var ground = scene.View.Root.Find("Ground")!.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Equal(4, scene.View.Outline.Count);
+        Assert.All(ground.Vertices, v => Assert.InRange(MathF.Abs(v.X), 3f, 6f));
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

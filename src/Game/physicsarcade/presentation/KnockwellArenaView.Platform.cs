@@ -341,7 +341,6 @@ public sealed partial class KnockwellArenaView
         _sideFacing = new bool[vertices.Length];
         Array.Fill(_sideFacing, true);
         FaceSides(rebuild: true);
-        _outerRenderer.Mesh = Ground(palette);
     }
 
     // How far around the platform the ground is drawn; beyond it the backdrop, in the ground's
@@ -349,30 +348,31 @@ public sealed partial class KnockwellArenaView
     private const float GroundReach = 1.2f;
 
     /// <summary>
-    /// The ground around the platform: a band along the outline, darker under the platform's edge
-    /// so the platform floats above it, fading out into the backdrop's colour. A band of quads
+    /// The ground around the platform: a band along the outline (the edges marked
+    /// <paramref name="facing"/>), darker under the platform's edge so the platform floats above
+    /// it, fading out into the backdrop's colour. A band of quads
     /// along the edge covers only what shows; a wide ground would shade much of the window again
     /// for the same flat colour.
     /// </summary>
-    private Mesh Ground(KnockwellPalette palette)
+    private Mesh Ground(Vector3[] outline, bool[] facing, KnockwellPalette palette)
     {
         var b = new WhorlFire.MeshBuilder();
-        var n = _outline.Count;
+        var n = outline.Length;
         if (n < 3)
         {
             return b.ToMesh("Ground");
         }
 
-        var outwardSign = SignedArea(_outline) > 0 ? -1f : 1f;
+        var outwardSign = SignedArea(outline) > 0 ? -1f : 1f;
         var y = -_groundDepth;
         var near = KnockwellMeshes.Shade(palette.Ground, 0.78f);
         var inner = new int[n];
         var outer = new int[n];
         for (var i = 0; i < n; i++)
         {
-            var p = _outline[i];
-            var before = EdgeNormal(_outline[(i + n - 1) % n], p, outwardSign);
-            var after = EdgeNormal(p, _outline[(i + 1) % n], outwardSign);
+            var p = Flat(outline[i]);
+            var before = EdgeNormal(Flat(outline[(i + n - 1) % n]), p, outwardSign);
+            var after = EdgeNormal(p, Flat(outline[(i + 1) % n]), outwardSign);
             var mitre = before + after;
             var side = after == Vector2.Zero ? before : after;
             mitre = mitre.LengthSquared() > 1e-6f ? Vector2.Normalize(mitre) : side;
@@ -387,24 +387,30 @@ public sealed partial class KnockwellArenaView
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            b.Quad(inner[i], inner[j], outer[j], outer[i], Vector3.UnitY);
+            if (facing[i])
+            {
+                b.Quad(inner[i], inner[j], outer[j], outer[i], Vector3.UnitY);
+            }
         }
 
         return b.ToMesh("Ground");
     }
 
-    private static float SignedArea(IReadOnlyList<Vector2> outline)
+    // Twice the outline's area on the (x, z) plane, signed by its winding.
+    private static float SignedArea(Vector3[] outline)
     {
         var area = 0f;
-        for (var i = 0; i < outline.Count; i++)
+        for (var i = 0; i < outline.Length; i++)
         {
             var p = outline[i];
-            var q = outline[(i + 1) % outline.Count];
-            area += (p.X * q.Y) - (q.X * p.Y);
+            var q = outline[(i + 1) % outline.Length];
+            area += (p.X * q.Z) - (q.X * p.Z);
         }
 
         return area;
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     // The unit normal of the edge p to q on the (x, z) plane, pointing away from the platform.
     private static Vector2 EdgeNormal(Vector2 p, Vector2 q, float outwardSign)
@@ -414,9 +420,10 @@ public sealed partial class KnockwellArenaView
     }
 
     /// <summary>
-    /// Draws only the platform's sides that face the camera: seen from above, a side facing away
-    /// is always behind the floor, and drawn it would cost as much as one in view. The sides are
-    /// built again only when the camera crosses the line of one of them.
+    /// Draws only the platform's sides that face the camera, and the ground along them: seen from
+    /// above, a side facing away is always behind the floor, and so is most of the ground along
+    /// it (the band is narrow and the camera high), yet drawn they would cost as much as in view.
+    /// The sides are built again only when the camera crosses the line of one of them.
     /// </summary>
     private void FaceSides(bool rebuild = false)
     {
@@ -427,12 +434,13 @@ public sealed partial class KnockwellArenaView
         }
 
         var eye = Vector3.Transform(Camera.Transform.Position, Matrix4x4.Invert(Root.Transform.LocalToWorldMatrix, out var toRoot) ? toRoot : Matrix4x4.Identity);
-        var outwardSign = SignedArea(_outline) > 0 ? -1f : 1f;
+        // The outline the sides are built from: a new platform's floor may come before its outline is shown.
+        var outwardSign = SignedArea(_sideOutline) > 0 ? -1f : 1f;
         for (var i = 0; i < n; i++)
         {
             var p = _sideOutline[i];
             var q = _sideOutline[(i + 1) % n];
-            var outward = EdgeNormal(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z), outwardSign);
+            var outward = EdgeNormal(Flat(p), Flat(q), outwardSign);
             // From below the floor every side may show.
             var facing = eye.Y <= 0f || Vector2.Dot(outward, new Vector2(eye.X - p.X, eye.Z - p.Z)) > 0f;
             rebuild |= facing != _sideFacing[i];
@@ -442,6 +450,7 @@ public sealed partial class KnockwellArenaView
         if (rebuild)
         {
             _sideRenderer.Mesh = PlatformSide(_sideOutline, _sideFacing, _sidePalette);
+            _outerRenderer.Mesh = Ground(_sideOutline, _sideFacing, _sidePalette);
         }
     }
 
@@ -455,15 +464,7 @@ public sealed partial class KnockwellArenaView
             return b.ToMesh("PlatformSide");
         }
 
-        var area = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            var p = outline[i];
-            var q = outline[(i + 1) % n];
-            area += (p.X * q.Z) - (q.X * p.Z);
-        }
-
-        var inwardSign = area > 0 ? 1f : -1f;
+        var inwardSign = SignedArea(outline) > 0 ? 1f : -1f;
         const float Rim = 0.14f;
         var bottom = new Vector3(0, -_groundDepth, 0);
         var side = palette.PlatformSide;
