@@ -293,9 +293,10 @@ public static class GameApp
         if (driver is not null)
         {
             Console.Out.WriteLine(driver.Summary());
-            if (!driver.Done)
+            // Endless autoplay (no --levels) has no count to fall short of.
+            if (options.Levels is int wanted && !driver.Done)
             {
-                Log.Warning($"Autoplay stopped after {driver.Finished.Count} of {options.Levels} levels");
+                Log.Warning($"Autoplay stopped after {driver.Finished.Count} of {wanted} levels");
             }
         }
 
