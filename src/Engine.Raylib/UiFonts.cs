@@ -203,23 +203,41 @@ internal sealed unsafe class UiFonts : IDisposable
         return new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
-    internal static Atlas[]? ReadCache(string path, string key, int glyphCount)
+    internal static Atlas[]? ReadCache(string path, string key, int glyphCount) =>
+        Engine.Storage.CacheFile.Read(path, Magic, key, "font cache", "the fonts are rendered again", reader => ReadAtlases(reader, glyphCount));
+
+    /// <summary>Stores the atlases under <paramref name="key"/>; a failure only costs the next start its time.</summary>
+    internal static void WriteCache(string path, string key, Atlas[] atlases) =>
+        Engine.Storage.CacheFile.Write(path, Magic, key, "font cache", writer =>
+        {
+            foreach (var atlas in atlases)
+            {
+                writer.Write(atlas.Width);
+                writer.Write(atlas.Height);
+                writer.Write(atlas.Glyphs.Length);
+                foreach (var g in atlas.Glyphs)
+                {
+                    writer.Write(g.Value);
+                    writer.Write(g.OffsetX);
+                    writer.Write(g.OffsetY);
+                    writer.Write(g.AdvanceX);
+                    writer.Write(g.X);
+                    writer.Write(g.Y);
+                    writer.Write(g.W);
+                    writer.Write(g.H);
+                }
+
+                writer.Write(atlas.Bytes);
+            }
+        });
+
+    // The regular and the bold atlas; what was read of a file that breaks off is freed again.
+    private static Atlas[]? ReadAtlases(BinaryReader reader, int glyphCount)
     {
         var atlases = new List<Atlas>(2);
         var complete = false;
         try
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            using var reader = new BinaryReader(File.OpenRead(path));
-            if (reader.ReadInt32() != Magic || reader.ReadString() != key)
-            {
-                return null;
-            }
-
             for (var a = 0; a < 2; a++)
             {
                 var width = reader.ReadInt32();
@@ -245,11 +263,6 @@ internal sealed unsafe class UiFonts : IDisposable
             complete = true;
             return [.. atlases];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException)
-        {
-            Log.Warning($"The font cache {path} could not be read ({e.Message}); the fonts are rendered again");
-            return null;
-        }
         finally
         {
             if (!complete)
@@ -258,52 +271,6 @@ internal sealed unsafe class UiFonts : IDisposable
                 {
                     atlas.Dispose();
                 }
-            }
-        }
-    }
-
-    /// <summary>Stores the atlases under <paramref name="key"/>; a failure only costs the next start its time.</summary>
-    internal static void WriteCache(string path, string key, Atlas[] atlases)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var writer = new BinaryWriter(File.Create(temporary)))
-            {
-                writer.Write(Magic);
-                writer.Write(key);
-                foreach (var atlas in atlases)
-                {
-                    writer.Write(atlas.Width);
-                    writer.Write(atlas.Height);
-                    writer.Write(atlas.Glyphs.Length);
-                    foreach (var g in atlas.Glyphs)
-                    {
-                        writer.Write(g.Value);
-                        writer.Write(g.OffsetX);
-                        writer.Write(g.OffsetY);
-                        writer.Write(g.AdvanceX);
-                        writer.Write(g.X);
-                        writer.Write(g.Y);
-                        writer.Write(g.W);
-                        writer.Write(g.H);
-                    }
-
-                    writer.Write(atlas.Bytes);
-                }
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The font cache {path} could not be written: {e.Message}");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (IOException)
-            {
             }
         }
     }

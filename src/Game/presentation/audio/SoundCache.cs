@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Engine.Audio;
-using Engine.Logging;
+using Engine.Storage;
 
 namespace Orvane.Audio;
 
@@ -16,100 +16,63 @@ public static class SoundCache
     private const int Magic = 0x57465343;
 
     /// <summary>The clips stored under <paramref name="key"/>, or null when the file is missing, stale or unreadable.</summary>
-    public static SoundClip[]? Read(string path, string key)
-    {
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            using var reader = new BinaryReader(File.OpenRead(path));
-            if (reader.ReadInt32() != Magic || reader.ReadString() != key)
-            {
-                return null;
-            }
-
-            var clips = new SoundClip[reader.ReadInt32()];
-            for (var i = 0; i < clips.Length; i++)
-            {
-                var name = reader.ReadString();
-                var rate = reader.ReadInt32();
-                var voices = reader.ReadInt32();
-                var retrigger = reader.ReadSingle();
-                var pitch = reader.ReadSingle();
-                var samples = new float[reader.ReadInt32()];
-                var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
-                if (reader.Read(bytes) != bytes.Length)
-                {
-                    return null;
-                }
-
-                if (!BitConverter.IsLittleEndian)
-                {
-                    var words = MemoryMarshal.Cast<float, int>(samples.AsSpan());
-                    BinaryPrimitives.ReverseEndianness(words, words);
-                }
-
-                clips[i] = new SoundClip(name, samples, rate) { MaxVoices = voices, RetriggerInterval = retrigger, PitchVariation = pitch };
-            }
-
-            return clips;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or EndOfStreamException)
-        {
-            Log.Warning($"The sound cache {path} could not be read ({e.Message}); the sounds are synthesised again");
-            return null;
-        }
-    }
+    public static SoundClip[]? Read(string path, string key) =>
+        CacheFile.Read(path, Magic, key, "sound cache", "the sounds are synthesised again", ReadClips);
 
     /// <summary>Stores the clips under <paramref name="key"/>; a failure only costs the next start its time.</summary>
-    public static void Write(string path, string key, IReadOnlyList<SoundClip> clips)
-    {
-        var temporary = path + ".tmp";
-        try
+    public static void Write(string path, string key, IReadOnlyList<SoundClip> clips) =>
+        CacheFile.Write(path, Magic, key, "sound cache", writer =>
         {
-            using (var writer = new BinaryWriter(File.Create(temporary)))
+            writer.Write(clips.Count);
+            foreach (var clip in clips)
             {
-                writer.Write(Magic);
-                writer.Write(key);
-                writer.Write(clips.Count);
-                foreach (var clip in clips)
+                writer.Write(clip.Name);
+                writer.Write(clip.SampleRate);
+                writer.Write(clip.MaxVoices);
+                writer.Write(clip.RetriggerInterval);
+                writer.Write(clip.PitchVariation);
+                writer.Write(clip.FrameCount);
+                var samples = clip.Samples.Span;
+                if (BitConverter.IsLittleEndian)
                 {
-                    writer.Write(clip.Name);
-                    writer.Write(clip.SampleRate);
-                    writer.Write(clip.MaxVoices);
-                    writer.Write(clip.RetriggerInterval);
-                    writer.Write(clip.PitchVariation);
-                    writer.Write(clip.FrameCount);
-                    var samples = clip.Samples.Span;
-                    if (BitConverter.IsLittleEndian)
+                    writer.Write(MemoryMarshal.AsBytes(samples));
+                }
+                else
+                {
+                    foreach (var sample in samples)
                     {
-                        writer.Write(MemoryMarshal.AsBytes(samples));
-                    }
-                    else
-                    {
-                        foreach (var sample in samples)
-                        {
-                            writer.Write(sample);
-                        }
+                        writer.Write(sample);
                     }
                 }
             }
+        });
 
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    private static SoundClip[]? ReadClips(BinaryReader reader)
+    {
+        var clips = new SoundClip[reader.ReadInt32()];
+        for (var i = 0; i < clips.Length; i++)
         {
-            Log.Warning($"The sound cache {path} could not be written: {e.Message}");
-            try
+            var name = reader.ReadString();
+            var rate = reader.ReadInt32();
+            var voices = reader.ReadInt32();
+            var retrigger = reader.ReadSingle();
+            var pitch = reader.ReadSingle();
+            var samples = new float[reader.ReadInt32()];
+            var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
+            if (reader.Read(bytes) != bytes.Length)
             {
-                File.Delete(temporary);
+                return null;
             }
-            catch (IOException)
+
+            if (!BitConverter.IsLittleEndian)
             {
+                var words = MemoryMarshal.Cast<float, int>(samples.AsSpan());
+                BinaryPrimitives.ReverseEndianness(words, words);
             }
+
+            clips[i] = new SoundClip(name, samples, rate) { MaxVoices = voices, RetriggerInterval = retrigger, PitchVariation = pitch };
         }
+
+        return clips;
     }
 }
