@@ -90,15 +90,7 @@ public static class KnockwellSandboxApp
 
         if (options.Shots is { } folder && !options.Headless)
         {
-            var shots = new KnockwellSandboxShots(host, sandbox, folder);
-            host.EveryUpdate.Subscribe(_ =>
-            {
-                shots.Frame(host.Time.DeltaTime);
-                if (shots.AllTaken && options.Frames is null)
-                {
-                    host.Quit();
-                }
-            });
+            SandboxApp.TakeShots(host, new KnockwellSandboxShots(host, sandbox, folder), options);
         }
 
         if (!SandboxApp.RunWithScreenshot(host, backend, options))

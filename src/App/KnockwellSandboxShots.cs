@@ -7,7 +7,7 @@ namespace App;
 /// "--game knockwell --sandbox --shots FOLDER": saves a screenshot at each moment worth judging by
 /// eye: a strong aim, a chain of knocks, an explosion, a strike or cleared platform, and the bonus platform.
 /// </summary>
-public sealed class KnockwellSandboxShots
+public sealed class KnockwellSandboxShots : ISandboxShots
 {
     private static readonly string[] Moments = ["aiming", "chain", "explosion", "cleared", "bonus"];
 

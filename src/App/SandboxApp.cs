@@ -118,15 +118,7 @@ public static class SandboxApp
 
         if (options.Shots is { } folder && !options.Headless)
         {
-            var shots = new SandboxShots(host, sandbox, folder);
-            host.EveryUpdate.Subscribe(_ =>
-            {
-                shots.Frame(host.Time.DeltaTime);
-                if (shots.AllTaken && options.Frames is null)
-                {
-                    host.Quit();
-                }
-            });
+            TakeShots(host, new SandboxShots(host, sandbox, folder), options);
         }
 
         if (!RunWithScreenshot(host, backend, options))
@@ -138,6 +130,17 @@ public static class SandboxApp
         Log.Info($"Sandbox stopped after {host.Time.FrameCount} frames at level {sandbox.Level + 1}; {won} won, {lost} lost");
         return 0;
     }
+
+    /// <summary>"--shots": watches every frame for the moments worth a picture and quits once all are taken, unless --frames says when.</summary>
+    internal static void TakeShots(GameHost host, ISandboxShots shots, AppOptions options) =>
+        host.EveryUpdate.Subscribe(_ =>
+        {
+            shots.Frame(host.Time.DeltaTime);
+            if (shots.AllTaken && options.Frames is null)
+            {
+                host.Quit();
+            }
+        });
 
     /// <summary>Runs the loop; with --screenshot saves the frame asked for (or the last one). False when the picture was not written.</summary>
     internal static bool RunWithScreenshot(GameHost host, IHostBackend backend, AppOptions options)

@@ -8,7 +8,7 @@ namespace App;
 /// "--shots FOLDER": saves a screenshot at each moment worth judging by eye: a level's start, a
 /// closed tube with obstacles in view, a speed bonus under way and the win close-up.
 /// </summary>
-public sealed class SandboxShots
+public sealed class SandboxShots : ISandboxShots
 {
     private readonly GameHost _host;
     private readonly SandboxLoop _sandbox;
