@@ -9,7 +9,7 @@ using Orvane.Common.UI;
 namespace Orvane.Shell;
 
 /// <summary>The game scene's own elements under the identifiers the controllers ask for, and vibration.</summary>
-public sealed class GameSceneInstaller(GameHost host, GameScreens screens, IShellGameplay? gameplay = null) : Installer
+public sealed class GameSceneInstaller(GameHost host, GameScreens screens, IShellGameplay? gameplay) : Installer
 {
     protected override void InstallBindings(Binder binder)
     {
@@ -41,7 +41,7 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens, IShel
         binder.Bind<SoundKeyController>();
     }
 
-    /// <summary>The screen shake, the level's view when there is one, the menus' large animations and the end-of-game outros.</summary>
+    /// <summary>The screen shake, what the gameplay's scene calms when there is a gameplay, the menus' large animations and the end-of-game outros.</summary>
     private IReadOnlyList<Orvane.Presentation.IMotionReducible> MotionTargets(IComponentContext ctx)
     {
         var targets = new List<Orvane.Presentation.IMotionReducible>();
@@ -50,7 +50,7 @@ public sealed class GameSceneInstaller(GameHost host, GameScreens screens, IShel
             targets.Add(shake);
         }
 
-        if ((gameplay ?? ctx.ResolveOptional<WhorlFireGameboard>())?.Motion is { } motion)
+        if (gameplay?.Motion is { } motion)
         {
             targets.Add(motion);
         }
