@@ -89,7 +89,11 @@ public sealed class SecurePreferenceStore : ISecurePreferenceStore
         return store;
     }
 
-    public bool HasKey(string key) => Read(key) is not null;
+    public bool HasKey(string key)
+    {
+        Span<byte> payload = stackalloc byte[SmallPayload];
+        return ReadSmall(key, null, payload) >= 0;
+    }
 
     public void DeleteKey(string key)
     {
@@ -101,18 +105,27 @@ public sealed class SecurePreferenceStore : ISecurePreferenceStore
     /// <summary>The keys that hold an entry, whether or not it passes its check.</summary>
     public IReadOnlyCollection<string> Keys => _entries.Keys;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Read(key, IntType) is { Length: 4 } bytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes) : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        Span<byte> payload = stackalloc byte[SmallPayload];
+        return ReadSmall(key, IntType, payload) == 4 ? BinaryPrimitives.ReadInt32LittleEndian(payload) : defaultValue;
+    }
 
     public void SetInt(string key, int value) => Write(key, IntType, SecureValueCodec.EncodeInt(value));
 
-    public long GetLong(string key, long defaultValue = 0) =>
-        Read(key, LongType) is { Length: 8 } bytes ? BinaryPrimitives.ReadInt64LittleEndian(bytes) : defaultValue;
+    public long GetLong(string key, long defaultValue = 0)
+    {
+        Span<byte> payload = stackalloc byte[SmallPayload];
+        return ReadSmall(key, LongType, payload) == 8 ? BinaryPrimitives.ReadInt64LittleEndian(payload) : defaultValue;
+    }
 
     public void SetLong(string key, long value) => Write(key, LongType, SecureValueCodec.EncodeLong(value));
 
-    public bool GetBool(string key, bool defaultValue = false) =>
-        Read(key, BoolType) is { Length: 1 } bytes ? bytes[0] != 0 : defaultValue;
+    public bool GetBool(string key, bool defaultValue = false)
+    {
+        Span<byte> payload = stackalloc byte[SmallPayload];
+        return ReadSmall(key, BoolType, payload) == 1 ? payload[0] != 0 : defaultValue;
+    }
 
     public void SetBool(string key, bool value) => Write(key, BoolType, [value ? (byte)1 : (byte)0]);
 
@@ -237,6 +250,41 @@ public sealed class SecurePreferenceStore : ISecurePreferenceStore
         _reported.Remove(key);
     }
 
+    // Numbers and flags are read on the stack: achievements read their counters on every score.
+    private const int SmallPayload = 16;
+
+    /// <summary>The length of the plain bytes of <paramref name="key"/> written into <paramref name="payload"/>, or -1 as <see cref="Read"/> gives null.</summary>
+    private int ReadSmall(string key, string? type, Span<byte> payload)
+    {
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            return -1;
+        }
+
+        var length = _codec.Open(key, entry, payload);
+        if (length == SecureValueCodec.TooLong)
+        {
+            // Longer than any number: its length alone tells the caller it is not one.
+            return Read(key, type) is { } bytes ? bytes.Length : -1;
+        }
+
+        if (length == SecureValueCodec.Failed)
+        {
+            ReportFailed(key);
+            return -1;
+        }
+
+        return type is null || entry.Type == type ? length : -1;
+    }
+
+    private void ReportFailed(string key)
+    {
+        if (_reported.Add(key))
+        {
+            Log.Warning($"Secure preference \"{key}\" failed its integrity check and reads as absent.");
+        }
+    }
+
     private byte[]? Read(string key, string? type = null)
     {
         if (!_entries.TryGetValue(key, out var entry))
@@ -247,11 +295,7 @@ public sealed class SecurePreferenceStore : ISecurePreferenceStore
         var payload = _codec.Open(key, entry);
         if (payload is null)
         {
-            if (_reported.Add(key))
-            {
-                Log.Warning($"Secure preference \"{key}\" failed its integrity check and reads as absent.");
-            }
-
+            ReportFailed(key);
             return null;
         }
 

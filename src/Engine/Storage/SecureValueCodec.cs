@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
@@ -39,32 +40,62 @@ internal sealed class SecureValueCodec
     /// <summary>The plain bytes of <paramref name="entry"/>, or null when it fails its check.</summary>
     public byte[]? Open(string key, SecureEntry entry)
     {
+        if (entry.Data is null)
+        {
+            return null;
+        }
+
+        var into = new byte[MaxLength(entry.Data)];
+        var length = Open(key, entry, into);
+        return length < 0 ? null : into.AsSpan(0, length).ToArray();
+    }
+
+    /// <summary>
+    /// Opens <paramref name="entry"/> into <paramref name="destination"/> without allocating: the
+    /// length of its plain bytes, <see cref="Failed"/> when it fails its check, or
+    /// <see cref="TooLong"/> when it may not fit (nothing is checked then).
+    /// </summary>
+    public int Open(string key, SecureEntry entry, Span<byte> destination)
+    {
         // An entry read from a file may lack a field; it fails like a wrong signature.
         if (entry.Type is null || entry.Data is null || entry.Signature is null)
         {
-            return null;
+            return Failed;
         }
 
-        byte[] data;
-        byte[] signature;
-        try
+        if (MaxLength(entry.Data) > destination.Length)
         {
-            data = Convert.FromBase64String(entry.Data);
-            signature = Convert.FromBase64String(entry.Signature);
-        }
-        catch (FormatException)
-        {
-            return null;
+            return TooLong;
         }
 
-        if (!CryptographicOperations.FixedTimeEquals(signature, Sign(key, entry.Type, data)))
+        Span<byte> signature = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        Span<byte> expected = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        // A signature that does not decode, or decodes to more than a hash, fails like a wrong one.
+        if (!Convert.TryFromBase64String(entry.Data, destination, out var length)
+            || !Convert.TryFromBase64String(entry.Signature, signature, out var signatureLength))
         {
-            return null;
+            return Failed;
+        }
+
+        var data = destination[..length];
+        Sign(key, entry.Type, data, expected);
+        if (!CryptographicOperations.FixedTimeEquals(signature[..signatureLength], expected))
+        {
+            return Failed;
         }
 
         ApplyMask(key, data);
-        return data;
+        return length;
     }
+
+    /// <summary>What <see cref="Open(string, SecureEntry, Span{byte})"/> gives for an entry that fails its check.</summary>
+    public const int Failed = -1;
+
+    /// <summary>What <see cref="Open(string, SecureEntry, Span{byte})"/> gives when the destination may be too small.</summary>
+    public const int TooLong = -2;
+
+    // Base64 gives at most three bytes for every four characters.
+    private static int MaxLength(string base64) => (base64.Length + 3) / 4 * 3;
 
     public static byte[] EncodeInt(int value)
     {
@@ -82,39 +113,60 @@ internal sealed class SecureValueCodec
 
     private byte[] Sign(string key, string type, ReadOnlySpan<byte> data)
     {
-        using var hmac = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, _signKey);
-        AppendField(hmac, key);
-        AppendField(hmac, type);
-        hmac.AppendData(data);
-        return hmac.GetHashAndReset();
+        var hash = new byte[HMACSHA256.HashSizeInBytes];
+        Sign(key, type, data, hash);
+        return hash;
     }
 
-    // Length-prefixed so that no two (key, type) pairs hash the same bytes.
-    private static void AppendField(IncrementalHash hash, string text)
+    // The HMAC of the length-prefixed key and type, then the data: length prefixes keep any two
+    // (key, type) pairs from hashing the same bytes. Small inputs stay on the stack.
+    private void Sign(string key, string type, ReadOnlySpan<byte> data, Span<byte> hash)
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        Span<byte> length = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(length, bytes.Length);
-        hash.AppendData(length);
-        hash.AppendData(bytes);
+        var length = 8 + Encoding.UTF8.GetByteCount(key) + Encoding.UTF8.GetByteCount(type) + data.Length;
+        byte[]? rented = null;
+        var input = length <= StackLimit ? stackalloc byte[StackLimit] : (rented = ArrayPool<byte>.Shared.Rent(length));
+        var at = AppendField(input, key);
+        at += AppendField(input[at..], type);
+        data.CopyTo(input[at..]);
+        HMACSHA256.HashData(_signKey, input[..length], hash);
+        if (rented is not null)
+        {
+            ArrayPool<byte>.Shared.Return(rented, clearArray: true);
+        }
+    }
+
+    private const int StackLimit = 256;
+
+    private static int AppendField(Span<byte> into, string text)
+    {
+        var count = Encoding.UTF8.GetBytes(text, into[4..]);
+        BinaryPrimitives.WriteInt32LittleEndian(into, count);
+        return 4 + count;
     }
 
     // XOR with an HMAC keystream of the key name: the same call masks and unmasks.
     private void ApplyMask(string key, Span<byte> data)
     {
-        var keyBytes = Encoding.UTF8.GetBytes(key);
-        var input = new byte[keyBytes.Length + 4];
-        keyBytes.CopyTo(input, 0);
+        var keyLength = Encoding.UTF8.GetByteCount(key);
+        byte[]? rented = null;
+        var input = keyLength + 4 <= StackLimit ? stackalloc byte[StackLimit] : (rented = ArrayPool<byte>.Shared.Rent(keyLength + 4));
+        input = input[..(keyLength + 4)];
+        Encoding.UTF8.GetBytes(key, input);
         Span<byte> block = stackalloc byte[32];
         for (var offset = 0; offset < data.Length; offset += block.Length)
         {
-            BinaryPrimitives.WriteInt32BigEndian(input.AsSpan(keyBytes.Length), offset / block.Length);
+            BinaryPrimitives.WriteInt32BigEndian(input[keyLength..], offset / block.Length);
             HMACSHA256.HashData(_maskKey, input, block);
             var count = Math.Min(block.Length, data.Length - offset);
             for (var i = 0; i < count; i++)
             {
                 data[offset + i] ^= block[i];
             }
+        }
+
+        if (rented is not null)
+        {
+            ArrayPool<byte>.Shared.Return(rented);
         }
     }
 }

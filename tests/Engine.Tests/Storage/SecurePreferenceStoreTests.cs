@@ -66,6 +66,26 @@ public sealed class SecurePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Numbers_and_flags_are_read_without_allocating_and_a_long_value_is_no_number()
+    {
+        var store = new SecurePreferenceStore();
+        store.SetInt("ach_score", 41);
+        store.SetLong("ach_assiduity", long.MinValue);
+        store.SetBool("ach_i_step", true);
+        store.SetString("long", new string('x', 40));
+        _ = (store.GetInt("ach_score"), store.GetLong("ach_assiduity"), store.GetBool("ach_i_step"), store.HasKey("ach_score"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var read = (store.GetInt("ach_score"), store.GetLong("ach_assiduity"), store.GetBool("ach_i_step"), store.HasKey("ach_score"), store.HasKey("absent"));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal((41, long.MinValue, true, true, false), read);
+        Assert.Equal(7, store.GetInt("long", 7));
+        Assert.True(store.HasKey("long"));
+        Assert.Equal(new string('x', 40), store.GetString("long"));
+    }
+
+    [Fact]
     public void Values_are_not_in_plain_sight_in_the_file()
     {
         var store = SecurePreferenceStore.Open(_folder.Path);
