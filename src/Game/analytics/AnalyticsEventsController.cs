@@ -52,6 +52,8 @@ public sealed class AnalyticsEventsController(
 
     private static readonly ObjectPool<List<FirebaseParameter>> Lists = new DefaultObjectPool<List<FirebaseParameter>>(new ListPolicy());
 
+    private readonly Dictionary<RoundData, FirebaseEvent> _roundEvents = new();
+
     private CreditMovementAggregation? _aggregation;
 
     public override void Initialize()
@@ -68,6 +70,8 @@ public sealed class AnalyticsEventsController(
         if (_roundStream is not null)
         {
             _disposable.Add(_roundStream.Subscribe(OnRound));
+            // Made while the level loads, so a round's events cost nothing mid-run.
+            _disposable.Add(_roundStream.LoadedRounds.Subscribe(PrepareRound));
         }
 
         _disposable.Add((creditMovements ?? User.GetCreditMovement()).Subscribe(m =>
@@ -97,20 +101,39 @@ public sealed class AnalyticsEventsController(
 
     private void OnRound(RoundData round)
     {
-        switch (round.state)
+        if (round.state is RoundData.State.Start or RoundData.State.End or RoundData.State.Skip)
         {
-            case RoundData.State.Start:
-                Send(new FirebaseEvent(RoundStarted, [new LongFirebaseParameter("try_number", round.tryNb), new StringFirebaseParameter("round_id", round.id)]));
-                break;
-            case RoundData.State.End or RoundData.State.Skip:
-                Send(new FirebaseEvent(RoundEnded,
-                [
-                    new LongFirebaseParameter("nb_try", round.tryNb),
-                    new StringFirebaseParameter("round_id", round.id),
-                    new LongFirebaseParameter("pass", round.state == RoundData.State.Skip ? 1 : 0),
-                ]));
-                break;
+            Send(RoundEvent(round));
         }
+    }
+
+    // The simulation reports every round's first try; its events are made once and kept, one set per round.
+    private void PrepareRound(string uid)
+    {
+        foreach (var state in (ReadOnlySpan<RoundData.State>)[RoundData.State.Start, RoundData.State.End, RoundData.State.Skip])
+        {
+            RoundEvent(new RoundData(uid, 1, state));
+        }
+    }
+
+    /// <summary>The event of a round's start, end or skip; events carry nothing else, so one instance serves every time.</summary>
+    private FirebaseEvent RoundEvent(RoundData round)
+    {
+        if (_roundEvents.TryGetValue(round, out var made))
+        {
+            return made;
+        }
+
+        made = round.state == RoundData.State.Start
+            ? new FirebaseEvent(RoundStarted, [new LongFirebaseParameter("try_number", round.tryNb), new StringFirebaseParameter("round_id", round.id)])
+            : new FirebaseEvent(RoundEnded,
+            [
+                new LongFirebaseParameter("nb_try", round.tryNb),
+                new StringFirebaseParameter("round_id", round.id),
+                new LongFirebaseParameter("pass", round.state == RoundData.State.Skip ? 1 : 0),
+            ]);
+        _roundEvents[round] = made;
+        return made;
     }
 
     private void ReportMovement(CreditMovement m)

@@ -1,5 +1,7 @@
 using Ads;
 using Analytics;
+using Firebase.Analytics;
+using Orvane.Flow;
 using Orvane.Common.User;
 
 namespace Game.Tests.Analytics;
@@ -83,6 +85,39 @@ public sealed class AnalyticsEventsTests
         Assert.Equal(f.User.Guid, f.Attribution.SessionParameters["uid"]);
         Assert.Equal(["user_id=" + f.User.Guid, "environment=prod", "experiment=B", "adjust_adid=adid-1"], f.Crash.Metadata);
         Assert.Empty(f.Attribution.Tokens);
+    }
+
+    [Fact]
+    public void Rounds_named_as_their_level_loads_send_the_same_events_and_allocate_nothing_when_played()
+    {
+        using var f = new AnalyticsRunFixture();
+        f.Begin();
+        IRoundStream rounds = f.Rounds;
+        rounds.Loaded("r1");
+        rounds.Loaded("r2");
+        var raw = new List<(string Name, IReadOnlyList<FirebaseParameter> Parameters)>(8);
+        f.Recorded.Raw = raw;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rounds.Start("r1", 1);
+        rounds.End("r1", 1);
+        rounds.Start("r2", 1);
+        rounds.SkipRound("r2", 1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        f.Recorded.Raw = null;
+        Assert.Equal(0, allocated);
+        Assert.Equal(
+        [
+            "round_started(try_number:1, round_id:\"r1\")",
+            "round_ended(nb_try:1, round_id:\"r1\", pass:0)",
+            "round_started(try_number:1, round_id:\"r2\")",
+            "round_ended(nb_try:1, round_id:\"r2\", pass:1)",
+        ], raw.Select(static e => RecordingAnalytics.Format(e.Name, e.Parameters)));
+
+        // A later try, never named ahead, is still reported.
+        rounds.Start("r1", 2);
+        Assert.Equal("round_started(try_number:2, round_id:\"r1\")", f.Recorded.Lines[^1]);
     }
 
     [Fact]

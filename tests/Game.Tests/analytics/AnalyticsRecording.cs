@@ -10,8 +10,19 @@ internal sealed class RecordingAnalytics : IAnalyticsRecorder
 {
     public List<string> Lines { get; } = new();
 
-    public void Event(string source, string name, IReadOnlyList<FirebaseParameter> parameters) =>
+    /// <summary>While set, events are only kept as they came, unformatted, so a test can count what sending them cost.</summary>
+    public List<(string Name, IReadOnlyList<FirebaseParameter> Parameters)>? Raw { get; set; }
+
+    public void Event(string source, string name, IReadOnlyList<FirebaseParameter> parameters)
+    {
+        if (Raw is { } raw)
+        {
+            raw.Add((name, parameters));
+            return;
+        }
+
         Lines.Add((source == AnalyticsSources.Attribution ? "attribution " : string.Empty) + Format(name, parameters));
+    }
 
     public void UserProperty(string name, string? value) => Lines.Add("set " + name + "=" + value);
 

@@ -10,4 +10,9 @@ public interface IRoundStream
     void End(string uid, int nbTry);
 
     void SkipRound(string uid, int nbTry);
+
+    /// <summary>A round of the level just loaded, named before play so listeners can prepare for its events.</summary>
+    void Loaded(string uid)
+    {
+    }
 }

@@ -58,6 +58,8 @@ public sealed class LateFlowLinks : ILevelCompleteWrapper, ILevelFailedWrapper, 
 
     public void Start(string uid, int tryNb) => _round?.Start(uid, tryNb);
 
+    public void Loaded(string uid) => _round?.Loaded(uid);
+
     public void Fail(string uid, int tryNb) => _round?.Fail(uid, tryNb);
 
     public void End(string uid, int nbTry) => _round?.End(uid, nbTry);

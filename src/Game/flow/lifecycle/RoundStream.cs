@@ -5,6 +5,12 @@ namespace Orvane.Flow;
 /// <summary>Publishes each round event of the simulation to the current subscribers, synchronously.</summary>
 public sealed class RoundStream : SubjectStream<RoundData>, IRoundStream, IRoundEventStream
 {
+    private readonly System.Reactive.Subjects.Subject<string> _loaded = new();
+
+    public IObservable<string> LoadedRounds => _loaded;
+
+    public void Loaded(string uid) => _loaded.OnNext(uid);
+
     public void Start(string uid, int tryNb) => OnNext(new RoundData(uid, tryNb, RoundData.State.Start));
 
     public void Fail(string uid, int tryNb) => OnNext(new RoundData(uid, tryNb, RoundData.State.Fail));

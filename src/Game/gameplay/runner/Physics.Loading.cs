@@ -67,6 +67,7 @@ public sealed partial class Physics
         var idx = -1;
         if (!string.IsNullOrEmpty(round.Uid))
         {
+            _links.Round?.Loaded(round.Uid);
             idx = 0;
             foreach (var earlier in _rounds)
             {
