@@ -37,6 +37,9 @@ public sealed class DiamondManager
 
     public IReadOnlyList<DiamondBehaviour> LivingBonuses => _diamonds.Living;
 
+    /// <summary>Every diamond made so far, in play or spare.</summary>
+    public IReadOnlyList<DiamondBehaviour> AllBonuses => _diamonds.All;
+
     public IReadOnlyList<DiamondRoundData> Rounds => _rounds;
 
     public int PlannedCount { get; private set; }

@@ -11,6 +11,7 @@ public sealed class PickupPool<T> where T : PickupBehaviour
     private readonly List<T> _living;
     private readonly List<T> _leaving = new(16);
     private readonly Stack<T> _spare = new();
+    private readonly List<T> _all = new();
     private readonly string _name;
     private readonly Node _root;
     private readonly Func<T> _create;
@@ -25,6 +26,9 @@ public sealed class PickupPool<T> where T : PickupBehaviour
     }
 
     public IReadOnlyList<T> Living => _living;
+
+    /// <summary>Every pick-up made so far, in play or spare, in the order they were made.</summary>
+    public IReadOnlyList<T> All => _all;
 
     /// <summary>A spare pick-up (or a new one), now in play.</summary>
     public T Take()
@@ -52,6 +56,7 @@ public sealed class PickupPool<T> where T : PickupBehaviour
         var node = new Node(_name);
         var pickup = node.AddComponent(_create());
         node.SetParent(_root);
+        _all.Add(pickup);
         return pickup;
     }
 

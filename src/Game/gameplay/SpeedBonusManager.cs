@@ -33,6 +33,9 @@ public sealed class SpeedBonusManager
 
     public IReadOnlyList<SpeedBonusBehaviour> LivingBonuses => _bonuses.Living;
 
+    /// <summary>Every speed bonus made so far, in play or spare.</summary>
+    public IReadOnlyList<SpeedBonusBehaviour> AllBonuses => _bonuses.All;
+
     public IReadOnlyList<SpeedBonusRoundData> Rounds => _rounds;
 
     public int PickedCount { get; private set; }

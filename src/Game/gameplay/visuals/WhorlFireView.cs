@@ -20,6 +20,8 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
     private readonly Dictionary<BaseObstacleBehaviour, ObstacleLook> _obstacles = new(128);
     private readonly Dictionary<BulletBehaviour, PooledLook> _bullets = new(64);
     private readonly Dictionary<PickupBehaviour, PooledLook> _pickups = new(32);
+    private int _diamondLooks;
+    private int _bonusLooks;
     private readonly Dictionary<Node, PooledLook> _background = new(32);
     private readonly Node _lens;
     private readonly Node? _follow;
@@ -228,6 +230,9 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
 
     private void PresentPickups()
     {
+        // The pick-ups are made as the level loads: their looks are too, so none is made mid-run.
+        _diamondLooks = PrepareLooks(_physics.DiamondManager.AllBonuses, _diamondLooks, _looks.Diamond, bob: true);
+        _bonusLooks = PrepareLooks(_physics.SpeedBonusManager.AllBonuses, _bonusLooks, _looks.SpeedBonus, bob: false);
         var diamonds = _physics.DiamondManager.LivingBonuses;
         for (var i = 0; i < diamonds.Count; i++)
         {
@@ -265,7 +270,9 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
         }
     }
 
-    private void Pickup(PickupBehaviour pickup, Mesh mesh, bool bob)
+    private void Pickup(PickupBehaviour pickup, Mesh mesh, bool bob) => Look(pickup, mesh, bob).SeenFrame = _frame;
+
+    private PooledLook Look(PickupBehaviour pickup, Mesh mesh, bool bob)
     {
         if (!_pickups.TryGetValue(pickup, out var look))
         {
@@ -273,7 +280,18 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
             _pickups.Add(pickup, look);
         }
 
-        look.SeenFrame = _frame;
+        return look;
+    }
+
+    /// <summary>Looks for the pick-ups made since <paramref name="prepared"/>; the new count.</summary>
+    private int PrepareLooks<T>(IReadOnlyList<T> all, int prepared, Mesh mesh, bool bob) where T : PickupBehaviour
+    {
+        for (var i = prepared; i < all.Count; i++)
+        {
+            Look(all[i], mesh, bob);
+        }
+
+        return all.Count;
     }
 
     private void PresentBackground()
