@@ -40,40 +40,60 @@ public static class GameApp
         System.Runtime.ProfileOptimization.SetProfileRoot(dataFolder);
         System.Runtime.ProfileOptimization.StartProfile(options.Sandbox ? "sandbox.jitprofile" : "startup.jitprofile");
         var logsFolder = Path.Combine(dataFolder, "logs");
-        FileLoggerProvider? fileLog = null;
-        string? noFileLog = null;
-        try
+        if (options.Sandbox)
         {
-            fileLog = new FileLoggerProvider(logsFolder, TimeProvider.System.GetUtcNow().UtcDateTime);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            noFileLog = e.Message;
+            using var sandboxLogs = AppLogs.Open(logsFolder);
+            return Guarded(() => SandboxApp.Run(options, dataFolder));
         }
 
-        using var fileLogLifetime = fileLog;
-        using var loggers = LoggerFactory.Create(builder =>
+        // The window takes a few hundred milliseconds to open, on this thread; the logs and the
+        // files are read meanwhile on a worker, handed over whole when both are done.
+        var reading = Task.Run(() =>
         {
-            builder.SetMinimumLevel(LogLevel.Information);
-            builder.AddSimpleConsole(o =>
+            var logs = AppLogs.Open(logsFolder);
+            try
             {
-                o.SingleLine = true;
-                o.TimestampFormat = "HH:mm:ss ";
-            });
-            if (fileLog is not null)
+                return (logs, files: GameFiles.Read(options, dataFolder), error: (Exception?)null);
+            }
+            catch (Exception e)
             {
-                builder.AddProvider(fileLog);
+                return (logs, files: null, error: e);
             }
         });
-        Log.Configure(loggers);
-        if (noFileLog is not null)
-        {
-            Log.Warning($"Logs cannot be written to {logsFolder} ({noFileLog}); logging to the console only");
-        }
-
+        AppLogs? opened = null;
         try
         {
-            return options.Sandbox ? SandboxApp.Run(options, dataFolder) : RunGame(options, dataFolder);
+            return RunGame(options, dataFolder, () =>
+            {
+                var (logs, files, error) = reading.GetAwaiter().GetResult();
+                opened = logs;
+                if (error is not null)
+                {
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+                }
+
+                return files;
+            });
+        }
+        catch (Exception e)
+        {
+            // A window that fails to open fails before the logs are handed over: they are taken here.
+            opened ??= reading.GetAwaiter().GetResult().logs;
+            Log.Exception(e);
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        finally
+        {
+            (opened ?? reading.GetAwaiter().GetResult().logs).Dispose();
+        }
+    }
+
+    private static int Guarded(Func<int> run)
+    {
+        try
+        {
+            return run();
         }
         catch (Exception e)
         {
@@ -127,50 +147,27 @@ public static class GameApp
         return (TimeProvider.System.GetLocalNow().DateTime - process.StartTime).TotalMilliseconds;
     }
 
-    private static int RunGame(AppOptions options, string dataFolder)
+    private static int RunGame(AppOptions options, string dataFolder, Func<GameFiles?> read)
     {
         var name = options.IsKnockwell ? "Knockwell" : "WhorlFire";
-        Log.Info($"{name} starting; data in {dataFolder}");
-        Preferences.Open(dataFolder);
-        var config = ApplicationConfig.Load(Path.Combine(AppContext.BaseDirectory, "content"));
-
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        WhorlFireContent? gameplay = null;
-        KnockwellContent? knockwell = null;
-        Orvane.Theme.ThemeCatalogue? knockwellThemes = null;
-        try
-        {
-            if (options.IsKnockwell)
-            {
-                knockwell = KnockwellContentLoader.Load(content);
-                knockwellThemes = Orvane.Theme.ThemeCatalogueLoader.Load(content);
-                // Knockwell reads "gameConfig" as its own record: its defaults lie over the shared ones.
-                config.LayDefaultsOver(knockwell.DefaultsJson);
-            }
-            else
-            {
-                gameplay = WhorlFireContentLoader.Load(content);
-            }
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
-
-        if ((gameplay?.Themes ?? knockwellThemes) is { } themes && UnknownTheme(options, themes))
-        {
-            return 2;
-        }
-
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-        // Autoplay taps the screens through the same input a player's taps take.
         var scripted = options.Autoplay ? new ScriptedInputBackend(backend) : null;
         using var host = new GameHost(scripted ?? backend, options.HostSettings());
+        BootTimeline.Mark("window");
+        if (read() is not { } files)
+        {
+            return 2;
+        }
+
+        var config = files.Config;
+        var content = files.ContentFolder;
+        var gameplay = files.Gameplay;
+        var knockwell = files.Knockwell;
+        var knockwellThemes = files.KnockwellThemes;
         using var audio = RaylibAudio.CreateSystem(options.Headless || options.BenchFrames is not null);
-        var sounds = GameSounds.Load(dataFolder);
+        var sounds = files.Sounds;
         audio.Preload(sounds.All);
-        var knockwellSounds = knockwell is null ? null : KnockwellSounds.Render();
+        var knockwellSounds = files.KnockwellSounds;
         if (knockwellSounds is not null)
         {
             audio.Preload(knockwellSounds.All);
@@ -215,6 +212,7 @@ public static class GameApp
             SoundSources = [.. Enumerable.Range(0, 4).Select(_ => new AudioSoundSource(audio, sounds.All))],
             MusicSource = new AudioSoundSource(audio, sounds.All, music: true),
         }, new ApplicationInstaller(host, config, audio, sounds, analytics));
+        BootTimeline.Mark("shell");
         DebugPanel.Attach(host, shell, debug);
         // The window comes back where the player left it, unless the command line names a size.
         var desktop = shell.Application.Resolve<Orvane.Shell.DesktopSettings>();
@@ -243,9 +241,14 @@ public static class GameApp
                 }
             });
         }
+        host.EveryUpdate.Where(_ => host.Time.FrameCount == 2).Take(1).Subscribe(_ => BootTimeline.Mark("first frame"));
         var started = System.Diagnostics.Stopwatch.StartNew();
         host.EveryUpdate.Where(_ => shell.HomeInteractive).Take(1).Subscribe(_ =>
-            Log.Info($"Home interactive {started.Elapsed.TotalMilliseconds:0} ms after the shell started, {host.Time.FrameCount} frames, {SinceProcessStart():0} ms after the process started"));
+        {
+            Log.Info($"Home interactive {started.Elapsed.TotalMilliseconds:0} ms after the shell started, {host.Time.FrameCount} frames, {SinceProcessStart():0} ms after the process started");
+            BootTimeline.Mark("home interactive");
+            Log.Info("Boot timeline: " + BootTimeline.Summary());
+        });
 
         var screenshot = options.Headless ? null : options.Screenshot;
         if (options.Headless && options.Screenshot is not null)

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Engine.Logging.BootTimeline.Mark("main");
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Folder for saved progress, settings and logs (default: $XDG_DATA_HOME/whorlfire or ~/.local/share/whorlfire)",

@@ -40,6 +40,7 @@ public sealed class LoadGame(GameHost host, ApplicationConfig applicationConfig,
                 elements.Animations.Play();
                 return elements.Animations.WhilePlaying(host).DefaultIfEmpty();
             })
+            .Do(_ => BootTimeline.Mark("intro end"))
             .SelectMany(_ => Consent())
             .SelectMany(_ => Load());
 

@@ -136,13 +136,16 @@ public sealed class GameShell : ISceneLoader, IDisposable
                 {
                     case 0:
                         BuildScreens();
+                        BootTimeline.Mark("screens built");
                         observer.OnNext(0.4f);
                         break;
                     case 1:
                         BuildContexts();
+                        BootTimeline.Mark("game scene built");
                         observer.OnNext(0.9f);
                         break;
                     default:
+                        BootTimeline.Mark("boot screen gone");
                         Boot.Root.Destroy();
                         observer.OnNext(1f);
                         observer.OnCompleted();
