@@ -23,6 +23,7 @@ public sealed class GameHost : IFrameRateTarget, IDisposable
     private bool _quit;
     private int _targetFrameRate;
     private bool _disposed;
+    private bool _skipDrawing;
 
     public GameHost(IHostBackend backend, HostSettings? settings = null)
     {
@@ -126,7 +127,15 @@ public sealed class GameHost : IFrameRateTarget, IDisposable
         GameScheduler.Advance(Time.DeltaTime);
         RealtimeScheduler.Advance(Time.UnscaledDeltaTime);
 
-        _backend.Render(World);
+        if (_skipDrawing)
+        {
+            _skipDrawing = false;
+        }
+        else
+        {
+            _backend.Render(World);
+        }
+
         World.EndFrame();
     }
 
@@ -138,6 +147,13 @@ public sealed class GameHost : IFrameRateTarget, IDisposable
             Step(delta);
         }
     }
+
+    /// <summary>
+    /// Runs the current frame to its end but does not draw it: the window keeps showing the last
+    /// frame. For a frame whose scene is half built behind a screen that covers it, whose drawing
+    /// would be work nobody sees.
+    /// </summary>
+    public void SkipDrawing() => _skipDrawing = true;
 
     public bool SaveScreenshot(string path) => _backend.SaveScreenshot(path);
 

@@ -113,6 +113,36 @@ public sealed class GameHostTests
     }
 
     [Fact]
+    public void A_skipped_frame_runs_whole_but_is_not_drawn_and_the_next_one_is()
+    {
+        var backend = new HeadlessBackend();
+        using var host = new GameHost(backend);
+        var updates = 0;
+        host.EveryUpdate.Subscribe(_ =>
+        {
+            if (++updates == 2)
+            {
+                host.SkipDrawing();
+            }
+        });
+        var doomed = host.World.Add("Doomed");
+        host.EveryLateUpdate.Subscribe(_ =>
+        {
+            if (updates == 2)
+            {
+                doomed.Destroy();
+            }
+        });
+
+        host.Step(0.016f, 3);
+
+        Assert.Equal(3, updates);
+        Assert.Equal(2, backend.RenderedFrames);
+        // The skipped frame still ends: what it destroyed is gone.
+        Assert.True(doomed.IsDestroyed);
+    }
+
+    [Fact]
     public void A_frame_runs_input_clocks_update_late_update_timers_draw_then_deferred_destroy()
     {
         var backend = new HeadlessBackend();

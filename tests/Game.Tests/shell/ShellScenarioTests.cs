@@ -38,6 +38,33 @@ public class ShellScenarioTests
     }
 
     [Fact]
+    public void A_returning_player_goes_from_the_intro_to_home_and_the_frames_that_build_the_game_scene_are_not_drawn()
+    {
+        var data = ShellFixture.NewDataFolder();
+        using (var first = new ShellFixture(data))
+        {
+            first.ReachHome();
+        }
+
+        using var f = new ShellFixture(data);
+        var frames = new List<(bool Scene, long Drawn)>();
+        f.Host.EveryLateUpdate.Subscribe(_ => frames.Add((f.Shell.GameScene is not null, f.Backend.RenderedFrames)));
+        f.RunUntil(() => f.Shell.HomeInteractive, "home");
+        f.Frame();
+
+        Assert.False(f.Shell.LoadGame.ConsentShown);
+        // Drawn frames, counted before each frame draws: the two frames in which the scene is built
+        // behind the boot screen draw nothing, every other frame draws once.
+        var built = frames.FindIndex(static s => s.Scene);
+        Assert.True(built > 0);
+        var drawnBefore = frames[built - 1].Drawn;
+        Assert.Equal(drawnBefore, frames[built].Drawn);
+        Assert.Equal(drawnBefore, frames[built + 1].Drawn);
+        Assert.Equal(drawnBefore + 1, frames[built + 2].Drawn);
+        Assert.Equal(f.Host.Time.FrameCount - 2, f.Backend.RenderedFrames);
+    }
+
+    [Fact]
     public void Switching_on_before_confirming_stores_one_and_the_game_scene_accepts()
     {
         using var f = new ShellFixture(ShellFixture.NewDataFolder());

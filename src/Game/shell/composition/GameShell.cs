@@ -124,7 +124,10 @@ public sealed class GameShell : ISceneLoader, IDisposable
     public static GameShell Start(GameHost host, ApplicationConfig config, ShellOptions options, params Installer[] applicationInstallers) =>
         new(host, config, options, applicationInstallers);
 
-    /// <summary>Builds the game scene over three frames, then takes the boot screen away.</summary>
+    /// <summary>
+    /// Builds the game scene over three frames, then takes the boot screen away. The two frames
+    /// that build are not drawn: the window holds the boot screen until home is drawn.
+    /// </summary>
     public IObservable<float> LoadGameScene() =>
         Observable.Create<float>(observer =>
         {
@@ -137,11 +140,16 @@ public sealed class GameShell : ISceneLoader, IDisposable
                     case 0:
                         BuildScreens();
                         BootTimeline.Mark("screens built");
+                        // The boot screen covers the half-built scene (every screen still shown until the
+                        // view manager comes): drawing it is work nobody sees, and the renderer's threads
+                        // would take the cores the next step needs.
+                        _host.SkipDrawing();
                         observer.OnNext(0.4f);
                         break;
                     case 1:
                         BuildContexts();
                         BootTimeline.Mark("game scene built");
+                        _host.SkipDrawing();
                         observer.OnNext(0.9f);
                         break;
                     default:
