@@ -4,7 +4,6 @@ using Engine.Scene;
 using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;
 using EngineMesh = Engine.Rendering.Mesh;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Engine.RaylibBackend;
 
@@ -12,7 +11,7 @@ namespace Engine.RaylibBackend;
 /// The lit 3D pass over the mesh renderers, and the GPU copies of their meshes: a mesh is
 /// uploaded when it changes and freed when nobody draws it any more.
 /// </summary>
-internal sealed unsafe class MeshPass : IDisposable
+internal sealed class MeshPass : IDisposable
 {
     private const int MaxSpare = 64;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -22,25 +21,12 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly Stack<GpuMesh> _spare = new();
     private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshDraw> _draws = new(256);
-    private Shader _lit;
-    private RlMaterial _material;
-    private ShaderLocations _locations;
-    private bool _loaded;
+    private readonly LitShaders _lit = new();
     private int _drawCalls;
     private int _triangles;
 
     /// <summary>Mesh draw calls and triangles of the last frame's pass.</summary>
     public (int DrawCalls, int Triangles) LastFrameMeshes { get; private set; }
-
-    /// <summary>Compiles the lit shader; needs an open window.</summary>
-    public void Load()
-    {
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _locations = new ShaderLocations(_lit);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
-        _loaded = true;
-    }
 
     /// <summary>Sets the light and fog, then draws opaque meshes and see-through ones; call inside BeginMode3D.</summary>
     public void Draw(DrawnComponents drawn, Camera camera, Vector3 eye)
@@ -49,13 +35,7 @@ internal sealed unsafe class MeshPass : IDisposable
         var lightDirection = Mirror(light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
         var lightColor = light?.Color ?? EngineColor.White;
         var fog = camera.FogColor ?? camera.BackgroundBottom;
-        _locations.SetVector3(_locations.LightDirection, lightDirection);
-        _locations.SetVector3(_locations.LightColor, RlColors.ToVector3(lightColor));
-        _locations.SetFloat(_locations.Ambient, light?.Ambient ?? 0.45f);
-        _locations.SetVector3(_locations.ViewPosition, eye);
-        _locations.SetVector3(_locations.FogColor, RlColors.ToVector3(fog));
-        _locations.SetFloat(_locations.FogStart, camera.FogStart);
-        _locations.SetFloat(_locations.FogEnd, camera.FogEnd);
+        _lit.SetScene(new LitScene(lightDirection, RlColors.ToVector3(lightColor), light?.Ambient ?? 0.45f, eye, RlColors.ToVector3(fog), camera.FogStart, camera.FogEnd));
 
         _drawnThisFrame.Clear();
         _drawCalls = _triangles = 0;
@@ -127,11 +107,7 @@ internal sealed unsafe class MeshPass : IDisposable
             _spare.Pop().Dispose();
         }
 
-        if (_loaded)
-        {
-            Raylib.UnloadShader(_lit);
-            _loaded = false;
-        }
+        _lit.Dispose();
     }
 
     /// <summary>The scene is left-handed (+Z forward); OpenGL is right-handed: Z is mirrored between them.</summary>
@@ -166,21 +142,12 @@ internal sealed unsafe class MeshPass : IDisposable
 
     private void DrawMesh(in MeshDraw draw)
     {
-        var material = draw.Material;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColors.ToRl(material.Color);
-        _locations.SetFloat(_locations.ColorLerp, material.GetFloat("_ColorLerp"));
-        _locations.SetVector4(_locations.LerpColor, RlColors.ToVector4(material.LerpColor));
-        _locations.SetFloat(_locations.Unlit, material.Shader == "Unlit" ? 1f : 0f);
-        _locations.SetFloat(_locations.Pattern, material.GetFloat("_Pattern"));
-        _locations.SetFloat(_locations.Faceted, material.Shader == "Obstacle" ? 1f : 0f);
-        var transform = Matrix4x4.Transpose(draw.World * MirrorZ);
         var parts = draw.Mesh.Parts;
+        _lit.Draw(parts, draw.Material, Matrix4x4.Transpose(draw.World * MirrorZ));
         for (var i = 0; i < parts.Count; i++)
         {
-            var part = parts[i];
-            Raylib.DrawMesh(part, _material, transform);
             _drawCalls++;
-            _triangles += part.TriangleCount;
+            _triangles += parts[i].TriangleCount;
         }
     }
 

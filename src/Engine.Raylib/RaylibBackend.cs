@@ -54,11 +54,7 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         set => _scene.Icons = value;
     }
 
-    public void Open(HostSettings settings)
-    {
-        Window.Open(settings);
-        _scene.Load();
-    }
+    public void Open(HostSettings settings) => Window.Open(settings);
 
     public void SetTargetFrameRate(int framesPerSecond) => Window.SetTargetFrameRate(framesPerSecond);
 

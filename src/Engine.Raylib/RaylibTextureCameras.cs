@@ -5,7 +5,6 @@ using Engine.Ui;
 using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Engine.RaylibBackend;
 
@@ -27,10 +26,7 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<EngineMesh> _stale = new();
     private readonly List<TextureCamera> _gone = new();
-    private Shader _lit;
-    private RlMaterial _material;
-    private ShaderLocations _locations;
-    private bool _loaded;
+    private readonly LitShaders _lit = new();
     private int _frame;
 
     public void Draw(ComponentList<TextureCamera> cameras)
@@ -68,16 +64,11 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         }
 
         _meshes.Clear();
-        if (_loaded)
-        {
-            Raylib.UnloadShader(_lit);
-            _loaded = false;
-        }
+        _lit.Dispose();
     }
 
     private void Draw(TextureCamera camera, Node subject)
     {
-        Load();
         var target = Target(camera);
         var scratch = Scratch(target.Texture.Width);
         Raylib.BeginTextureMode(scratch);
@@ -89,14 +80,8 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
         var light = Vector3.TransformNormal(camera.LightDirection, camera.Transform.LocalToWorldMatrix);
-        _locations.SetVector3(_locations.LightDirection, Mirror(Vector3.Normalize(light)));
-        _locations.SetVector3(_locations.LightColor, Vector3.One);
-        _locations.SetFloat(_locations.Ambient, camera.Ambient);
-        _locations.SetVector3(_locations.ViewPosition, eye);
-        _locations.SetVector3(_locations.FogColor, Vector3.One);
         // No fog in a picture of one model.
-        _locations.SetFloat(_locations.FogStart, 1e6f);
-        _locations.SetFloat(_locations.FogEnd, 2e6f);
+        _lit.SetScene(new LitScene(Mirror(Vector3.Normalize(light)), Vector3.One, camera.Ambient, eye, Vector3.One, 1e6f, 2e6f));
         _renderers.Clear();
         subject.CollectComponents(_renderers, includeInactive: true);
         Rlgl.DisableColorBlend();
@@ -138,22 +123,8 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
 
         entry.Gpu.Sync(mesh);
         _meshes[mesh] = (entry.Gpu, _frame);
-        var material = renderer.Material;
-        var c = material.Color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(c.R, c.G, c.B, c.A);
-        _locations.SetFloat(_locations.ColorLerp, material.GetFloat("_ColorLerp"));
-        var lerp = material.LerpColor;
-        _locations.SetVector4(_locations.LerpColor, new Vector4(lerp.R / 255f, lerp.G / 255f, lerp.B / 255f, lerp.A / 255f));
-        _locations.SetFloat(_locations.Unlit, material.Shader == "Unlit" ? 1f : 0f);
-        _locations.SetFloat(_locations.Pattern, material.GetFloat("_Pattern"));
-        _locations.SetFloat(_locations.Faceted, material.Shader == "Obstacle" ? 1f : 0f);
         var world = renderer.WorldMatrix ?? renderer.Transform.LocalToWorldMatrix;
-        var transform = Matrix4x4.Transpose(world * Matrix4x4.CreateScale(1f, 1f, -1f));
-        var parts = entry.Gpu.Parts;
-        for (var i = 0; i < parts.Count; i++)
-        {
-            Raylib.DrawMesh(parts[i], _material, transform);
-        }
+        _lit.Draw(entry.Gpu.Parts, renderer.Material, Matrix4x4.Transpose(world * Matrix4x4.CreateScale(1f, 1f, -1f)));
     }
 
     private (RenderTexture2D Shown, UiTexture Texture) Target(TextureCamera camera)
@@ -200,20 +171,6 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         }
 
         return scratch;
-    }
-
-    private void Load()
-    {
-        if (_loaded)
-        {
-            return;
-        }
-
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _locations = new ShaderLocations(_lit);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
-        _loaded = true;
     }
 
     // Pictures of destroyed cameras and meshes nobody draws any more are freed.

@@ -51,8 +51,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls and triangles of the last frame's 3D pass (effects aside).</summary>
     public (int DrawCalls, int Triangles) LastFrameMeshes => _meshes.LastFrameMeshes;
 
-    public void Load() => _meshes.Load();
-
     public void Draw(World world)
     {
         var drawn = world.Drawn;
