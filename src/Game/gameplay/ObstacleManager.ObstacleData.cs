@@ -44,6 +44,11 @@ public sealed partial class ObstacleManager
 
         public Vector4 History => _history;
 
+        /// <summary>The random state and history the next build starts from, to put back with <see cref="Restore"/>.</summary>
+        public (RandomState random, Vector4 history) Snapshot() => (_randomState, _history);
+
+        public void Restore((RandomState random, Vector4 history) snapshot) => (_randomState, _history) = snapshot;
+
         public void Build((int x, int y) spawningBounds, PhysicsData data, List<BaseObstacleBehaviour> livingObstacles, float zStart, int seed)
         {
             var random = _context.Random;

@@ -18,6 +18,8 @@ public sealed partial class ObstacleManager
     private readonly List<BaseObstacleBehaviour> _livingObstacles = new(128);
     private readonly List<BaseObstacleBehaviour> _deadObstacles = new(16);
     private readonly List<ObstacleRoundData> _rounds = new(32);
+    private readonly List<BaseObstacleBehaviour> _rehearsed = new(128);
+    private readonly List<(RandomState random, Vector4 history)> _snapshots = new(32);
     private readonly IObstacleEvents _physics;
     private readonly PhysicConfig _physicConfig;
     private readonly Action<int> _collect;
@@ -35,6 +37,8 @@ public sealed partial class ObstacleManager
     }
 
     public IReadOnlyList<BaseObstacleBehaviour> LivingObstacles => _livingObstacles;
+
+    public ObstaclePool Pool => _context.Pool;
 
     /// <summary>Obstacles placed since the level loaded.</summary>
     public int SpawnedCount { get; private set; }
@@ -72,6 +76,79 @@ public sealed partial class ObstacleManager
         DestroyedCount = 0;
         SpawnedLife = 0;
         Spawn(data, seed);
+        if (_context.Pool.Presentation)
+        {
+            Rehearse(data, seed);
+        }
+    }
+
+    /// <summary>
+    /// Builds the rest of the level's lines once while it loads, window by window as the ball
+    /// would meet them, releasing each obstacle once left behind (none destroyed), then puts every
+    /// source back as it was. The pool then holds the obstacles, meshes and looks the level needs,
+    /// so playing it makes none; the lines built in play are unchanged.
+    /// </summary>
+    private void Rehearse(PhysicsData data, int seed)
+    {
+        _snapshots.Clear();
+        foreach (var round in _rounds)
+        {
+            if (round.obstacles is { } sources)
+            {
+                foreach (var source in sources)
+                {
+                    _snapshots.Add(source.Snapshot());
+                }
+            }
+        }
+
+        var end = _rounds.Count == 0 ? 0 : _rounds[^1].zBounds.y;
+        var built = _lastSpawnedFrame.y;
+        for (var z = (int)data.Z + 1; z <= end; z++)
+        {
+            var window = (x: built + 1, y: z + VisibleDistance);
+            foreach (var round in _rounds)
+            {
+                if (round.obstacles is null || round.zBounds.y < window.x || round.zBounds.x > window.y)
+                {
+                    continue;
+                }
+
+                var s = round.zBounds.x;
+                foreach (var source in round.obstacles)
+                {
+                    source.Build((window.x - s, window.y - s), data, _rehearsed, s, seed);
+                }
+            }
+
+            built = window.y;
+            for (var i = _rehearsed.Count - 1; i >= 0; i--)
+            {
+                if (_rehearsed[i].Rect.YMax < z - 1)
+                {
+                    _context.Pool.Release(_rehearsed[i]);
+                    _rehearsed.RemoveAt(i);
+                }
+            }
+        }
+
+        foreach (var obstacle in _rehearsed)
+        {
+            _context.Pool.Release(obstacle);
+        }
+
+        _rehearsed.Clear();
+        var next = 0;
+        foreach (var round in _rounds)
+        {
+            if (round.obstacles is { } sources)
+            {
+                foreach (var source in sources)
+                {
+                    source.Restore(_snapshots[next++]);
+                }
+            }
+        }
     }
 
     public void Simulate(PhysicsData data, int seed)

@@ -28,7 +28,12 @@ public sealed class ObstacleMesh
     private int _d;
     private Vector3 _size;
     private bool _built;
-    private readonly Dictionary<int, Buffers> _buffers = new();
+    private readonly ObstacleMeshBuffers _shared;
+    private Buffers? _current;
+    private int _currentKey;
+
+    /// <param name="shared">The arrays shared with the other obstacles of a pool; a mesh of its own keeps its own.</param>
+    public ObstacleMesh(ObstacleMeshBuffers? shared = null) => _shared = shared ?? new ObstacleMeshBuffers();
 
     public Mesh Mesh => _mesh ??= new Mesh("Obstacle");
 
@@ -54,8 +59,8 @@ public sealed class ObstacleMesh
     }
 
     /// <summary>
-    /// Makes the arrays of the current size current. Arrays are kept per size, so an obstacle that
-    /// is reused at another width allocates only the first time it meets that width.
+    /// Makes arrays of the current size current: those already held when the size is the same,
+    /// else spare ones of that size from the shared store (handing the old ones back), else new ones.
     /// </summary>
     private void EnsureBuffers()
     {
@@ -65,7 +70,14 @@ public sealed class ObstacleMesh
         }
 
         var key = (_w << 16) | _d;
-        if (!_buffers.TryGetValue(key, out var buffers))
+        if (_current is not null && _currentKey != key)
+        {
+            _shared.Give(_currentKey, _current);
+            _current = null;
+        }
+
+        var buffers = _current ?? _shared.Take(key);
+        if (buffers is null)
         {
             var count = (_w * _d) + (2 * _w) + (4 * _d);
             buffers = new Buffers(
@@ -74,9 +86,10 @@ public sealed class ObstacleMesh
             Array.Fill(buffers.Colors, FaceColor, 0, _faceVertexCount);
             Array.Fill(buffers.Colors, SideColor, _faceVertexCount, 2 * _sideVertexCount);
             Array.Fill(buffers.Colors, TopColor, _faceVertexCount + (2 * _sideVertexCount), _w * _d);
-            _buffers.Add(key, buffers);
             BuildTriangles(buffers.Triangles);
         }
+
+        (_current, _currentKey) = (buffers, key);
 
         (_vertices, _uv, _xs, _zs) = (buffers.Vertices, buffers.Uvs, buffers.Xs, buffers.Zs);
         var mesh = Mesh;
@@ -86,7 +99,22 @@ public sealed class ObstacleMesh
         _built = true;
     }
 
-    private sealed record Buffers(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, float[] Xs, float[] Zs, Color[] Colors, int[] Triangles);
+    /// <summary>
+    /// Hands the arrays back to the shared store while the obstacle waits in its pool (it is not
+    /// drawn then); the next placement takes arrays again.
+    /// </summary>
+    public void Release()
+    {
+        if (_current is not null)
+        {
+            _shared.Give(_currentKey, _current);
+            _current = null;
+        }
+
+        _built = false;
+    }
+
+    internal sealed record Buffers(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, float[] Xs, float[] Zs, Color[] Colors, int[] Triangles);
 
     public void Position(float x, float z, CurveConverter curveConverter, IReadOnlyList<PhysicsData.Block> blocks, bool setVertices) =>
         Position(x, z, 1f, curveConverter, blocks, setVertices);

@@ -7,16 +7,17 @@ namespace WhorlFire;
 /// <summary>An obstacle whose mesh is bent onto the tube; it can rise out of the surface as the ball nears.</summary>
 public sealed class ObstacleMeshBehaviour : BaseObstacleBehaviour
 {
-    private readonly ObstacleMesh _generatedMesh = new();
+    private readonly ObstacleMesh _generatedMesh;
     private readonly Vector3 _halfBounds;
     private Vector3 _overrideBounds;
     private bool _useOverrideBounds;
     private bool _positionDirty;
     private float _height;
 
-    public ObstacleMeshBehaviour(ObstacleTemplate template, MeshRenderer renderer)
+    public ObstacleMeshBehaviour(ObstacleTemplate template, MeshRenderer renderer, ObstacleMeshBuffers? buffers = null)
         : base(template, renderer)
     {
+        _generatedMesh = new ObstacleMesh(buffers);
         _halfBounds = template.HalfBounds;
         renderer.Mesh = _generatedMesh.Mesh;
     }
@@ -33,7 +34,11 @@ public sealed class ObstacleMeshBehaviour : BaseObstacleBehaviour
         _useOverrideBounds = true;
     }
 
-    protected override void OnDisabled() => _useOverrideBounds = false;
+    protected override void OnDisabled()
+    {
+        _useOverrideBounds = false;
+        _generatedMesh.Release();
+    }
 
     public override void Init(PhysicsData data, float z, float x, Vector2 lateAppearance, float initialLife)
     {

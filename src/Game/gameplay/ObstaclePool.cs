@@ -8,10 +8,15 @@ public sealed class ObstaclePool
 {
     private readonly Dictionary<ObstacleTemplate, Stack<BaseObstacleBehaviour>> _free = new();
     private readonly Node _root;
+    private readonly List<BaseObstacleBehaviour> _all = new();
+    private readonly ObstacleMeshBuffers _buffers = new();
 
     public ObstaclePool(Node root) => _root = root;
 
-    public int Created { get; private set; }
+    public int Created => _all.Count;
+
+    /// <summary>Every obstacle made so far, in play or waiting, in the order they were made.</summary>
+    public IReadOnlyList<BaseObstacleBehaviour> All => _all;
 
     /// <summary>Off for headless runs that never draw: generated meshes are then not rebuilt.</summary>
     public bool Presentation { get; init; } = true;
@@ -37,16 +42,16 @@ public sealed class ObstaclePool
 
     private BaseObstacleBehaviour Create(ObstacleTemplate template)
     {
-        Created++;
         var node = new Node(template.Name);
         // The visual part is a child: a fixed model bounces on its own, a generated mesh is kept at the world origin.
         var renderer = node.AddChild(template.GeneratedMesh ? "Mesh" : "Model")
             .AddComponent(new MeshRenderer { Material = new Material("Obstacle") { Color = template.Color } });
         BaseObstacleBehaviour obstacle = template.GeneratedMesh
-            ? new ObstacleMeshBehaviour(template, renderer) { PresentationEnabled = Presentation }
+            ? new ObstacleMeshBehaviour(template, renderer, _buffers) { PresentationEnabled = Presentation }
             : new ObstacleBehaviour(template, renderer);
         node.AddComponent(obstacle);
         node.SetParent(_root);
+        _all.Add(obstacle);
         return obstacle;
     }
 }

@@ -37,6 +37,24 @@ public class HeadlessSessionTests
     }
 
     [Fact]
+    public void A_drawn_level_makes_its_obstacles_as_it_loads_and_plays_the_same_lines()
+    {
+        var plain = new HeadlessSession(Content, 5);
+        var drawn = new HeadlessSession(Content, 5, presentation: true);
+        for (var level = 0; level < 3; level++)
+        {
+            plain.Load(level);
+            drawn.Load(level);
+            var made = drawn.Physics.ObstacleManager.Pool.Created;
+            var expected = plain.Play();
+
+            Assert.Equal(expected, drawn.Play());
+            Assert.Equal(made, drawn.Physics.ObstacleManager.Pool.Created);
+            Assert.True(made > 0);
+        }
+    }
+
+    [Fact]
     public void The_bot_finishes_the_first_level()
     {
         var session = new HeadlessSession(Content, 1);

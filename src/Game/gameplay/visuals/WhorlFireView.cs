@@ -20,6 +20,7 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
     private readonly Dictionary<BaseObstacleBehaviour, ObstacleLook> _obstacles = new(128);
     private readonly Dictionary<BulletBehaviour, PooledLook> _bullets = new(64);
     private readonly Dictionary<PickupBehaviour, PooledLook> _pickups = new(32);
+    private int _obstacleLooks;
     private int _diamondLooks;
     private int _bonusLooks;
     private readonly Dictionary<Node, PooledLook> _background = new(32);
@@ -188,6 +189,17 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
 
     private void PresentObstacles()
     {
+        // The level's obstacles are made as it loads (see ObstacleManager): their looks are too.
+        var all = _physics.ObstacleManager.Pool.All;
+        for (var i = _obstacleLooks; i < all.Count; i++)
+        {
+            if (!_obstacles.ContainsKey(all[i]))
+            {
+                _obstacles.Add(all[i], new ObstacleLook(all[i], _looks));
+            }
+        }
+
+        _obstacleLooks = all.Count;
         var obstacles = _physics.ObstacleManager.LivingObstacles;
         for (var i = 0; i < obstacles.Count; i++)
         {
