@@ -14,4 +14,15 @@ public sealed class BuilderContext
     public RandomGenerator Random { get; }
 
     public ObstaclePool Pool { get; }
+
+    // The builders' working lists live here, one set per running level: builders are shared
+    // content, and two levels may build at once (a preview, a test beside another).
+
+    internal List<ObstacleTemplate?> Bag { get; } = new(32);
+
+    internal List<BaseObstacleBehaviour> Line { get; } = new(16);
+
+    internal List<int> Holes { get; } = new(32);
+
+    internal List<int> Coins { get; } = new(32);
 }

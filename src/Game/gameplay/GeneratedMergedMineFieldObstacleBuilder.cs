@@ -8,8 +8,6 @@ namespace WhorlFire;
 /// </summary>
 public sealed class GeneratedMergedMineFieldObstacleBuilder : ObstacleBuilder
 {
-    private readonly List<int> _holes = new(32);
-    private readonly List<int> _coins = new(32);
 
     public required Curve coinsRate { get; init; }
 
@@ -48,23 +46,25 @@ public sealed class GeneratedMergedMineFieldObstacleBuilder : ObstacleBuilder
         var random = context.Random;
         var speed = GetSpeed(context, ref history);
         var count = Math.Max(1, (int)history.Y);
-        _holes.Clear();
-        while (_holes.Count < history.Z * count && _holes.Count < count)
+        var holes = context.Holes;
+        holes.Clear();
+        while (holes.Count < history.Z * count && holes.Count < count)
         {
             var hole = random.Range(0, count);
-            if (!_holes.Contains(hole))
+            if (!holes.Contains(hole))
             {
-                _holes.Add(hole);
+                holes.Add(hole);
             }
         }
 
-        _coins.Clear();
+        var coins = context.Coins;
+        coins.Clear();
         var tokens = (int)history.W;
         for (var i = 0; i < tokens; i++)
         {
             if (random.Value <= 1f / history.Y)
             {
-                _coins.Add(random.Range(0, count));
+                coins.Add(random.Range(0, count));
             }
         }
 
@@ -73,8 +73,8 @@ public sealed class GeneratedMergedMineFieldObstacleBuilder : ObstacleBuilder
         int start = 0, end = 0;
         for (var i = 0; i < count; i++)
         {
-            coinFlag |= _coins.Contains(i);
-            if (!_holes.Contains(i))
+            coinFlag |= coins.Contains(i);
+            if (!holes.Contains(i))
             {
                 end++;
                 continue;

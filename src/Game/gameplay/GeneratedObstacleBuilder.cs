@@ -8,8 +8,6 @@ namespace WhorlFire;
 /// </summary>
 public sealed class GeneratedObstacleBuilder : ObstacleBuilder
 {
-    private readonly List<ObstacleTemplate?> _bag = new(32);
-    private readonly List<BaseObstacleBehaviour> _line = new(16);
 
     public required ObstaclesType[] obstacles { get; init; }
 
@@ -30,26 +28,27 @@ public sealed class GeneratedObstacleBuilder : ObstacleBuilder
     /// <summary>Fills and shuffles the bag the way every line of this step does.</summary>
     public List<ObstacleTemplate?> FillBag(BuilderContext context, int seed)
     {
-        _bag.Clear();
+        var bag = context.Bag;
+        bag.Clear();
         foreach (var type in obstacles)
         {
             for (var i = 0; i < type.nb; i++)
             {
-                _bag.Add(type.template);
+                bag.Add(type.template);
             }
         }
 
         context.Random.InitState(seed);
         for (var pass = 0; pass < 3; pass++)
         {
-            for (var idx = 0; idx < _bag.Count; idx++)
+            for (var idx = 0; idx < bag.Count; idx++)
             {
-                var other = context.Random.Range(0, _bag.Count);
-                (_bag[idx], _bag[other]) = (_bag[other], _bag[idx]);
+                var other = context.Random.Range(0, bag.Count);
+                (bag[idx], bag[other]) = (bag[other], bag[idx]);
             }
         }
 
-        return _bag;
+        return bag;
     }
 
     /// <summary>The slot of the first gap the bag gives, scanning from slot 0; -1 when there is none.</summary>
@@ -71,7 +70,8 @@ public sealed class GeneratedObstacleBuilder : ObstacleBuilder
     private void PlaceLine(BuilderContext context, PhysicsData data, List<BaseObstacleBehaviour> living, float z, int seed)
     {
         var bag = FillBag(context, seed);
-        _line.Clear();
+        var line = context.Line;
+        line.Clear();
         var entry = bag.Count - 1;
         float first = 0, last = 0;
         for (var slot = 0; slot < nbElements && entry >= 0; slot++, entry--)
@@ -83,20 +83,20 @@ public sealed class GeneratedObstacleBuilder : ObstacleBuilder
             }
 
             var x = SlotCentre(slot, nbElements);
-            if (_line.Count == 0)
+            if (line.Count == 0)
             {
                 first = x;
             }
 
             last = x;
             var obstacle = Spawn(context, data, template, z, x, 1f / nbElements, Speed, lifeRange);
-            _line.Add(obstacle);
+            line.Add(obstacle);
             living.Add(obstacle);
         }
 
         var left = entry + 1;
         var limit = left - 1 < nbElements ? new Vector2(first + 1, 1 - last) : new Vector2(-1, -1);
-        foreach (var obstacle in _line)
+        foreach (var obstacle in line)
         {
             obstacle.SetMovementLimit(limit);
         }

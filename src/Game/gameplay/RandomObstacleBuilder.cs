@@ -5,7 +5,6 @@ namespace WhorlFire;
 /// <summary>Lines of obstacles of one template scattered from a random start to a random end, with random spacing.</summary>
 public sealed class RandomObstacleBuilder : ObstacleBuilder
 {
-    private readonly List<BaseObstacleBehaviour> _line = new(16);
 
     public required ObstacleTemplate Template { get; init; }
 
@@ -35,20 +34,21 @@ public sealed class RandomObstacleBuilder : ObstacleBuilder
         var end = random.Range(MathF.Max(b, EndRangeRange.X), EndRangeRange.Y);
         var b0 = b;
         var lastPlaced = float.NaN;
-        _line.Clear();
+        var line = context.Line;
+        line.Clear();
         while (b < end)
         {
             var obstacle = context.Pool.Take(Template);
             obstacle.Init(data, z, b, GetLateAppearance(DefaultLateAppearance), random.Range(LifeRange.X, LifeRange.Y));
             obstacle.SetSpeed(speed, Movement);
-            _line.Add(obstacle);
+            line.Add(obstacle);
             living.Add(obstacle);
             lastPlaced = b;
             b += random.Range(SpaceRange.X, SpaceRange.Y);
         }
 
         var limit = float.IsNaN(lastPlaced) ? new Vector2(b0 + 1, 1 - b0) : new Vector2(b0 + 1, 1 - lastPlaced);
-        foreach (var obstacle in _line)
+        foreach (var obstacle in line)
         {
             obstacle.SetMovementLimit(limit);
         }
