@@ -125,28 +125,28 @@ public sealed class GameShell : ISceneLoader, IDisposable
         new(host, config, options, applicationInstallers);
 
     /// <summary>
-    /// Builds the game scene over three frames, then takes the boot screen away. The two frames
-    /// that build are not drawn: the window holds the boot screen until home is drawn.
+    /// Builds the game scene over three frames, the first being the one that asks, then takes the
+    /// boot screen away. The two frames that build are not drawn: the window holds the boot screen
+    /// until home is drawn.
     /// </summary>
     public IObservable<float> LoadGameScene() =>
         Observable.Create<float>(observer =>
         {
-            var step = 0;
             observer.OnNext(0f);
+            // Started at once: waiting for the next frame would only draw the boot screen once more.
+            BuildScreens();
+            BootTimeline.Mark("screens built");
+            // The boot screen covers the half-built scene (every screen still shown until the view
+            // manager comes): drawing it is work nobody sees, and the renderer's threads would take
+            // the cores the next step needs.
+            _host.SkipDrawing();
+            observer.OnNext(0.4f);
+            var step = 0;
             return _host.EveryUpdate.Subscribe(_ =>
             {
                 switch (step++)
                 {
                     case 0:
-                        BuildScreens();
-                        BootTimeline.Mark("screens built");
-                        // The boot screen covers the half-built scene (every screen still shown until the
-                        // view manager comes): drawing it is work nobody sees, and the renderer's threads
-                        // would take the cores the next step needs.
-                        _host.SkipDrawing();
-                        observer.OnNext(0.4f);
-                        break;
-                    case 1:
                         BuildContexts();
                         BootTimeline.Mark("game scene built");
                         _host.SkipDrawing();
