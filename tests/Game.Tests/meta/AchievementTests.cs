@@ -25,6 +25,22 @@ public sealed class AchievementTests
     }
 
     [Fact]
+    public void A_score_that_changes_no_counter_is_checked_without_allocating()
+    {
+        using var f = new AchievementFixture();
+        var best = f.New(Achievement.Type.BestCount, 10, 25);
+        var count = f.New(Achievement.Type.ActionCount, 10);
+        f.Progress.Progress(best, 12);
+        _ = (best.Refresh(5), count.Refresh(0), best.Steps[1].Unlocked, count.CurrentValue);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var refreshed = (best.Refresh(5).Count, count.Refresh(0).Count, best.Steps[0].Unlocked, best.Steps[1].Unlocked, best.CurrentValue);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal((0, 0, true, false, 12), refreshed);
+    }
+
+    [Fact]
     public void Action_count_adds_and_a_zero_submission_still_publishes_the_next_step()
     {
         using var f = new AchievementFixture();

@@ -17,7 +17,7 @@ public sealed partial class Achievement
 
         public Achievement Achievement { get; internal set; } = null!;
 
-        public string Key => string.Format(CultureInfo.InvariantCulture, "ach_i_{0}", uid);
+        public string Key { get; } = string.Format(CultureInfo.InvariantCulture, "ach_i_{0}", uid);
 
         /// <summary>The key of its texts: its own, or the achievement's when it has none.</summary>
         public string LocKey => locKey.Length > 0 ? locKey : Achievement.locKey;

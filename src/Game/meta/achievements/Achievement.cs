@@ -45,7 +45,10 @@ public sealed partial class Achievement
     /// <summary>The steps in authored order: ascending targets.</summary>
     public IReadOnlyList<Step> Steps => _steps;
 
-    public string Key => "ach_" + uid;
+    // Made once: the counter is read on every score of a run.
+    public string Key => _key ??= "ach_" + uid;
+
+    private string? _key;
 
     /// <summary>The counter; a stored value that is negative or not a number reads as 0 with a warning.</summary>
     public int CurrentValue
@@ -105,17 +108,18 @@ public sealed partial class Achievement
         }
 
         var counter = CurrentValue;
-        var unlocked = new List<Step>();
-        foreach (var step in _steps)
+        List<Step>? unlocked = null;
+        for (var i = 0; i < _steps.Count; i++)
         {
+            var step = _steps[i];
             if (!step.Unlocked && step.targetCount <= counter)
             {
                 step.Unlock();
-                unlocked.Add(step);
+                (unlocked ??= []).Add(step);
             }
         }
 
-        return unlocked;
+        return unlocked is null ? [] : unlocked;
     }
 
     // Local dates: a day of play is the player's calendar day, wherever the clock says they are.

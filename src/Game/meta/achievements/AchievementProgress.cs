@@ -6,16 +6,19 @@ public sealed class AchievementProgress(IAchievementUnlocked unlocked) : Subject
 {
     public void Progress(Achievement achievement, int value)
     {
-        foreach (var step in achievement.Refresh(value))
+        // Indexed: a score reaches here on every hit, and the lists are read through interfaces.
+        var refreshed = achievement.Refresh(value);
+        for (var i = 0; i < refreshed.Count; i++)
         {
-            unlocked.Unlock(step);
+            unlocked.Unlock(refreshed[i]);
         }
 
-        foreach (var step in achievement.Steps)
+        var steps = achievement.Steps;
+        for (var i = 0; i < steps.Count; i++)
         {
-            if (!step.Unlocked)
+            if (!steps[i].Unlocked)
             {
-                OnNext(step);
+                OnNext(steps[i]);
                 return;
             }
         }
