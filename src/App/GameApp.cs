@@ -46,8 +46,8 @@ public static class GameApp
             return Guarded(() => SandboxApp.Run(options, dataFolder));
         }
 
-        // The window takes a few hundred milliseconds to open, on this thread; the logs and the
-        // files are read meanwhile on a worker, handed over whole when both are done.
+        // The window takes a few hundred milliseconds to open, on this thread; meanwhile a worker
+        // opens the logs, reads the files and opens the sound device, handed over whole when done.
         var reading = Task.Run(() =>
         {
             var logs = AppLogs.Open(logsFolder);
@@ -60,13 +60,15 @@ public static class GameApp
                 return (logs, files: null, error: e);
             }
         });
-        AppLogs? opened = null;
+        AppLogs? logsTaken = null;
+        var filesTaken = false;
         try
         {
             return RunGame(options, dataFolder, () =>
             {
                 var (logs, files, error) = reading.GetAwaiter().GetResult();
-                opened = logs;
+                logsTaken = logs;
+                filesTaken = true;
                 if (error is not null)
                 {
                     System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
@@ -77,15 +79,20 @@ public static class GameApp
         }
         catch (Exception e)
         {
-            // A window that fails to open fails before the logs are handed over: they are taken here.
-            opened ??= reading.GetAwaiter().GetResult().logs;
+            // A window that fails to open fails before the worker's part is handed over: it is taken here.
+            if (!filesTaken)
+            {
+                reading.GetAwaiter().GetResult().files?.Dispose();
+            }
+
+            logsTaken ??= reading.GetAwaiter().GetResult().logs;
             Log.Exception(e);
             Console.Error.WriteLine(e.Message);
             return 1;
         }
         finally
         {
-            (opened ?? reading.GetAwaiter().GetResult().logs).Dispose();
+            (logsTaken ?? reading.GetAwaiter().GetResult().logs).Dispose();
         }
     }
 
@@ -164,14 +171,11 @@ public static class GameApp
         var gameplay = files.Gameplay;
         var knockwell = files.Knockwell;
         var knockwellThemes = files.KnockwellThemes;
-        using var audio = RaylibAudio.CreateSystem(options.Headless || options.BenchFrames is not null);
+        // Disposed after the shell: the analytics store so the last events of the run are written.
+        using var opened = files;
+        var audio = files.Audio;
         var sounds = files.Sounds;
-        audio.Preload(sounds.All);
         var knockwellSounds = files.KnockwellSounds;
-        if (knockwellSounds is not null)
-        {
-            audio.Preload(knockwellSounds.All);
-        }
         // The game's mute key goes through the sound setting (the shell owns it), not straight to the mixer.
         using var audioFrames = audio.Attach(host, Engine.Input.Key.None);
         audio.PlayMusic(sounds.Music);
@@ -182,11 +186,8 @@ public static class GameApp
             window.Icons = GameIcons.Sheet;
         }
 
-        // Disposed after the shell, so the last events of the run are written.
-        using var analytics = Analytics.AnalyticsStore.Open(dataFolder);
-        // Reminders scheduled by an earlier run are read before the shell registers this run's.
-        using var reminders = new Notifications.DesktopNotificationPlugin(Path.Combine(dataFolder, Notifications.DesktopNotificationPlugin.FileName),
-            TimeProvider.System, new Notifications.NotifySendNotifier(host.Settings.Title), host.Settings.Title);
+        var analytics = files.Analytics;
+        var reminders = files.Reminders;
         var debug = new DebugLevelOptions();
         var seeds = SeedSource.FromClock(TimeProvider.System);
         using var gameboard = gameplay is null ? null : new WhorlFireGameboard(gameplay, seeds, new GameboardPlayOptions { Autoplay = options.Autoplay, Theme = options.Theme }, audio, sounds);

@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Logging;
+using Engine.RaylibBackend;
 using Engine.Storage;
 using Orvane.Audio;
 using Orvane.Common;
@@ -8,11 +10,12 @@ using WhorlFire;
 namespace App;
 
 /// <summary>
-/// What a game run reads from disk before it needs its window: the stores, the application
-/// settings, the chosen gameplay's content and the sounds. Read on a worker while the window opens;
-/// nothing here touches the window or the scene.
+/// What a game run reads and opens before it needs its window: the stores, the application
+/// settings, the chosen gameplay's content, the sounds (loaded into the sound device), the analytics
+/// store and the reminders. Made on a worker while the window opens; nothing here touches the
+/// window or the scene. Whoever takes it disposes it (the run, or the start that failed).
 /// </summary>
-public sealed class GameFiles
+public sealed class GameFiles : IDisposable
 {
     public required ApplicationConfig Config { get; init; }
 
@@ -27,6 +30,12 @@ public sealed class GameFiles
     public required GameSounds Sounds { get; init; }
 
     public KnockwellSounds? KnockwellSounds { get; init; }
+
+    public required AudioSystem Audio { get; init; }
+
+    public required Analytics.AnalyticsStore Analytics { get; init; }
+
+    public required Notifications.DesktopNotificationPlugin Reminders { get; init; }
 
     /// <summary>Reads it all; null when the content is unusable (the reason is printed, the run stops with code 2).</summary>
     public static GameFiles? Read(AppOptions options, string dataFolder)
@@ -65,6 +74,17 @@ public sealed class GameFiles
         }
 
         BootTimeline.Mark("content");
+        var sounds = GameSounds.Load(dataFolder);
+        var knockwellSounds = knockwell is null ? null : KnockwellSounds.Render();
+        // The sound device opens apart from the window; only drawing needs the window's thread.
+        var audio = RaylibAudio.CreateSystem(options.Headless || options.BenchFrames is not null);
+        audio.Preload(sounds.All);
+        if (knockwellSounds is not null)
+        {
+            audio.Preload(knockwellSounds.All);
+        }
+
+        var title = options.HostSettings().Title;
         return new GameFiles
         {
             Config = config,
@@ -72,8 +92,21 @@ public sealed class GameFiles
             Gameplay = gameplay,
             Knockwell = knockwell,
             KnockwellThemes = knockwellThemes,
-            Sounds = GameSounds.Load(dataFolder),
-            KnockwellSounds = knockwell is null ? null : KnockwellSounds.Render(),
+            Sounds = sounds,
+            KnockwellSounds = knockwellSounds,
+            Audio = audio,
+            Analytics = global::Analytics.AnalyticsStore.Open(dataFolder),
+            // Reminders scheduled by an earlier run are read before the shell registers this run's.
+            Reminders = new Notifications.DesktopNotificationPlugin(Path.Combine(dataFolder, Notifications.DesktopNotificationPlugin.FileName),
+                TimeProvider.System, new Notifications.NotifySendNotifier(title), title),
         };
+    }
+
+    /// <summary>Closes what was opened, the reverse of the order it was opened in.</summary>
+    public void Dispose()
+    {
+        Reminders.Dispose();
+        Analytics.Dispose();
+        Audio.Dispose();
     }
 }
