@@ -25,6 +25,9 @@ public sealed class BlocksManager
     private readonly CurveMesh _finishLeft = new();
     private readonly CurveMesh _finishRight = new();
     private readonly bool _buildMeshes;
+    // The finish mesh, made at its full size before play and shown from the first finish on: the
+    // level that first reaches its end then allocates nothing.
+    private readonly Mesh _finishReady = new("Finish");
     private Vector2 _curveFrom;
 
     public BlocksManager(PhysicConfig physicConfig, MeshRenderer curveMesh, MeshRenderer finishMesh, bool buildMeshes = true)
@@ -35,6 +38,11 @@ public sealed class BlocksManager
         _finishMesh = finishMesh;
         _curveMesh.Mesh = new Mesh("Tube");
         _finishMesh.Mesh = new Mesh("Finish");
+        if (buildMeshes)
+        {
+            BuildFinish(default);
+            MeshCombiner.Combine(_finishReady, _finishCombine);
+        }
     }
 
     public IReadOnlyList<PhysicsData.Block> Blocks => blocks;
@@ -173,7 +181,8 @@ public sealed class BlocksManager
         MeshCombiner.Combine(TubeMesh, _combine);
         if (hasFinish)
         {
-            MeshCombiner.Combine(FinishMesh, _finishCombine);
+            MeshCombiner.Combine(_finishReady, _finishCombine);
+            _finishMesh.Mesh = _finishReady;
         }
 
         RebuildCount++;
