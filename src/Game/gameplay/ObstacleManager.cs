@@ -115,9 +115,15 @@ public sealed partial class ObstacleManager
                 }
 
                 var s = round.zBounds.x;
+                var before = _rehearsed.Count;
                 foreach (var source in round.obstacles)
                 {
                     source.Build((window.x - s, window.y - s), data, _rehearsed, s, seed);
+                }
+
+                for (var i = before; i < _rehearsed.Count; i++)
+                {
+                    (_rehearsed[i] as ObstacleMeshBehaviour)?.PrepareBuffers();
                 }
             }
 

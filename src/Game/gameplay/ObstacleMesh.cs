@@ -62,7 +62,7 @@ public sealed class ObstacleMesh
     /// Makes arrays of the current size current: those already held when the size is the same,
     /// else spare ones of that size from the shared store (handing the old ones back), else new ones.
     /// </summary>
-    private void EnsureBuffers()
+    internal void EnsureBuffers()
     {
         if (_built)
         {

@@ -63,6 +63,9 @@ public sealed class ObstacleMeshBehaviour : BaseObstacleBehaviour
 
     public bool PresentationEnabled { get; set; } = true;
 
+    /// <summary>Takes the mesh's arrays now, before it first shows: a block rising late takes them when it rises.</summary>
+    internal void PrepareBuffers() => _generatedMesh.EnsureBuffers();
+
     public override void AfterSimulations(PhysicsData data)
     {
         if (!_positionDirty || !PresentationEnabled)
