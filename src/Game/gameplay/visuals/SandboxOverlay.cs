@@ -16,7 +16,7 @@ public sealed class SandboxOverlay
     private readonly UiText _score;
     private readonly UiText _diamonds;
     private string? _diamondsTemplate;
-    private System.Text.CompositeFormat? _diamondsFormat;
+    private int _diamondsHole = -1;
     private readonly UiText _message;
     private readonly UiText[] _problem = new UiText[6];
     private string? _shownProblem;
@@ -71,18 +71,22 @@ public sealed class SandboxOverlay
         if (physics.CollectedDiamonds != _shownDiamonds)
         {
             _shownDiamonds = physics.CollectedDiamonds;
-            // The template parsed once per language, the count written into a span: no string per diamond.
+            // The count is written into the template's "{0}" in a span: no string per diamond, and
+            // no generic formatting, whose first calls box before the compiler optimises them.
             var template = Localize("Sandbox/Diamonds");
             if (!ReferenceEquals(template, _diamondsTemplate))
             {
                 _diamondsTemplate = template;
-                _diamondsFormat = System.Text.CompositeFormat.Parse(template);
+                _diamondsHole = template.IndexOf("{0}", StringComparison.Ordinal);
             }
 
             Span<char> chars = stackalloc char[template.Length + 16];
-            if (chars.TryWrite(CultureInfo.InvariantCulture, _diamondsFormat!, out var written, _shownDiamonds))
+            if (_diamondsHole >= 0 && _shownDiamonds.TryFormat(chars[_diamondsHole..], out var digits, default, CultureInfo.InvariantCulture))
             {
-                _diamonds.SetText(chars[..written]);
+                template.AsSpan(0, _diamondsHole).CopyTo(chars);
+                var rest = template.AsSpan(_diamondsHole + 3);
+                rest.CopyTo(chars[(_diamondsHole + digits)..]);
+                _diamonds.SetText(chars[..(_diamondsHole + digits + rest.Length)]);
             }
             else
             {
