@@ -15,8 +15,11 @@ public sealed class ScoreAnimationBehaviour : ObservableBehaviour<ScoreData>
 {
     private readonly Func<Node, Label> _textPrefab;
     private readonly Label _scoreText;
-    private readonly Stack<Label> _pool = new();
-    private readonly List<(Label label, float age)> _live = new();
+    private readonly Stack<Label> _pool = new(Spare);
+    private readonly List<(Label label, float age)> _live = new(Spare);
+
+    // Pops made with the HUD: a burst of scores shows this many at once without making one mid-run.
+    private const int Spare = 8;
 
     public ScoreAnimationBehaviour(IArcadeScoreDataStream score, Func<Node, Label> textPrefab, Label scoreText, float duration = 0.8f, bool useGrouped = true)
     {
@@ -29,6 +32,17 @@ public sealed class ScoreAnimationBehaviour : ObservableBehaviour<ScoreData>
     }
 
     public float Duration { get; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        for (var i = 0; i < Spare; i++)
+        {
+            var label = _textPrefab(Node);
+            label.Node.SetActive(false);
+            _pool.Push(label);
+        }
+    }
 
     /// <summary>Pops on screen now (for tests and the HUD's checks).</summary>
     public int Showing => _live.Count;
