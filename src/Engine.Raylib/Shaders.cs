@@ -20,6 +20,9 @@ internal static class Shaders
         return (defines + Common + LitVertex, defines + Common + LitFragment);
     }
 
+    // Fog changes slowly with distance, so it is worked out at the vertices too: the position
+    // then reaches the pixels only where the light needs it there.
+    //
     // The tiled surface is a fine grid whose light hardly changes across one of its triangles: it
     // is lit at its vertices, which looks the same and spares the largest thing on screen the
     // light's work per pixel. Other lit meshes (the ball's highlight, the blocks' faces) keep it.
@@ -61,8 +64,12 @@ internal static class Shaders
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform float fogStart;
+        uniform float fogEnd;
         out vec3 fragPosition;
         out vec4 fragColor;
+        // How much of the fog's colour covers the vertex.
+        out float fragFog;
         #ifdef PATTERN
         in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
@@ -82,6 +89,8 @@ internal static class Shaders
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragColor = vertexColor;
+            float fog = clamp((length(viewPosition - fragPosition) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            fragFog = fog * fog;
         #ifdef PATTERN
             fragTexCoord = vertexTexCoord;
         #endif
@@ -102,6 +111,7 @@ internal static class Shaders
     private const string LitFragment = """
         in vec3 fragPosition;
         in vec4 fragColor;
+        in float fragFog;
         #ifdef PATTERN
         in vec2 fragTexCoord;
         #endif
@@ -113,8 +123,6 @@ internal static class Shaders
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
         uniform vec4 lerpColor;
         uniform float colorLerp;
         #ifndef UNLIT
@@ -160,9 +168,7 @@ internal static class Shaders
         #else
             vec3 shaded = baseColor.rgb * (ambient + (1.0 - ambient) * light.x) * lightColor + light.y * lightColor;
         #endif
-            float distance = length(viewPosition - fragPosition);
-            float fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(shaded, fogColor, fog * fog), baseColor.a);
+            finalColor = vec4(mix(shaded, fogColor, fragFog), baseColor.a);
         }
         """;
 }

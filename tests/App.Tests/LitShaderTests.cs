@@ -57,6 +57,12 @@ public sealed class LitShaderTests
             // One face of the quad looks at the light and the other away: a swap would show.
             Assert.Contains(faces, f => Near(f, HeadOn, 2));
             Assert.Contains(faces, f => Near(f, (46, 23, 11), 2));
+
+            // Halfway into fog from the eye to twice as far as the quad: a quarter of white over it.
+            using var fogged = new GpuMesh();
+            fogged.Sync(Quad(clockwise: true));
+            var seen = Centre(shaders, fogged, "Unlit", 0f, fogEnd: 4f);
+            Assert.True(Near((140, 102, 83), seen, 2), $"fogged {seen}");
         }
         finally
         {
@@ -100,7 +106,7 @@ public sealed class LitShaderTests
     }
 
     // Draws the quad as the scene pass does (Z mirrored, both faces) and reads the middle pixel.
-    private static (int R, int G, int B) Centre(LitShaders shaders, GpuMesh quad, string shader, float pattern)
+    private static (int R, int G, int B) Centre(LitShaders shaders, GpuMesh quad, string shader, float pattern, float fogEnd = 0f)
     {
         var material = new EngineMaterial(shader) { Color = Base, LerpColor = Base };
         material.SetFloat("_Pattern", pattern);
@@ -109,7 +115,9 @@ public sealed class LitShaderTests
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        shaders.SetScene(new LitScene(-Vector3.UnitZ, Vector3.One, 0.45f, Vector3.Zero, Vector3.One, 1e6f, 2e6f));
+        shaders.SetScene(fogEnd > 0f
+            ? new LitScene(-Vector3.UnitZ, Vector3.One, 0.45f, Vector3.Zero, Vector3.One, 0f, fogEnd)
+            : new LitScene(-Vector3.UnitZ, Vector3.One, 0.45f, Vector3.Zero, Vector3.One, 1e6f, 2e6f));
         shaders.Draw(quad.Parts, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(1f, 1f, -1f)));
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
