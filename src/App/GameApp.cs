@@ -47,7 +47,7 @@ public static class GameApp
         }
 
         // The window takes a few hundred milliseconds to open, on this thread; meanwhile a worker
-        // opens the logs, reads the files and opens the sound device, handed over whole when done.
+        // opens the logs and reads the files, handed over whole when done.
         var reading = Task.Run(() =>
         {
             var logs = AppLogs.Open(logsFolder);
@@ -171,11 +171,14 @@ public static class GameApp
         var gameplay = files.Gameplay;
         var knockwell = files.Knockwell;
         var knockwellThemes = files.KnockwellThemes;
-        // Disposed after the shell: the analytics store so the last events of the run are written.
-        using var opened = files;
-        var audio = files.Audio;
+        using var audio = RaylibAudio.CreateSystem(options.Headless || options.BenchFrames is not null);
         var sounds = files.Sounds;
+        audio.Preload(sounds.All);
         var knockwellSounds = files.KnockwellSounds;
+        if (knockwellSounds is not null)
+        {
+            audio.Preload(knockwellSounds.All);
+        }
         // The game's mute key goes through the sound setting (the shell owns it), not straight to the mixer.
         using var audioFrames = audio.Attach(host, Engine.Input.Key.None);
         audio.PlayMusic(sounds.Music);
@@ -186,6 +189,8 @@ public static class GameApp
             window.Icons = GameIcons.Sheet;
         }
 
+        // Disposed after the shell: the analytics store so the last events of the run are written.
+        using var opened = files;
         var analytics = files.Analytics;
         var reminders = files.Reminders;
         var debug = new DebugLevelOptions();

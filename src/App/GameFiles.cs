@@ -1,6 +1,4 @@
-using Engine.Audio;
 using Engine.Logging;
-using Engine.RaylibBackend;
 using Engine.Storage;
 using Orvane.Audio;
 using Orvane.Common;
@@ -11,9 +9,10 @@ namespace App;
 
 /// <summary>
 /// What a game run reads and opens before it needs its window: the stores, the application
-/// settings, the chosen gameplay's content, the sounds (loaded into the sound device), the analytics
-/// store and the reminders. Made on a worker while the window opens; nothing here touches the
-/// window or the scene. Whoever takes it disposes it (the run, or the start that failed).
+/// settings, the chosen gameplay's content, the sounds, the analytics store and the reminders.
+/// Made on a worker while the window opens; nothing here touches the window, the scene or the
+/// native library (the sound device stays on the main thread: it shares the library's log level
+/// with the window). Whoever takes it disposes it (the run, or the start that failed).
 /// </summary>
 public sealed class GameFiles : IDisposable
 {
@@ -30,8 +29,6 @@ public sealed class GameFiles : IDisposable
     public required GameSounds Sounds { get; init; }
 
     public KnockwellSounds? KnockwellSounds { get; init; }
-
-    public required AudioSystem Audio { get; init; }
 
     public required Analytics.AnalyticsStore Analytics { get; init; }
 
@@ -74,16 +71,6 @@ public sealed class GameFiles : IDisposable
         }
 
         BootTimeline.Mark("content");
-        var sounds = GameSounds.Load(dataFolder);
-        var knockwellSounds = knockwell is null ? null : KnockwellSounds.Render();
-        // The sound device opens apart from the window; only drawing needs the window's thread.
-        var audio = RaylibAudio.CreateSystem(options.Headless || options.BenchFrames is not null);
-        audio.Preload(sounds.All);
-        if (knockwellSounds is not null)
-        {
-            audio.Preload(knockwellSounds.All);
-        }
-
         var title = options.HostSettings().Title;
         return new GameFiles
         {
@@ -92,9 +79,8 @@ public sealed class GameFiles : IDisposable
             Gameplay = gameplay,
             Knockwell = knockwell,
             KnockwellThemes = knockwellThemes,
-            Sounds = sounds,
-            KnockwellSounds = knockwellSounds,
-            Audio = audio,
+            Sounds = GameSounds.Load(dataFolder),
+            KnockwellSounds = knockwell is null ? null : KnockwellSounds.Render(),
             Analytics = global::Analytics.AnalyticsStore.Open(dataFolder),
             // Reminders scheduled by an earlier run are read before the shell registers this run's.
             Reminders = new Notifications.DesktopNotificationPlugin(Path.Combine(dataFolder, Notifications.DesktopNotificationPlugin.FileName),
@@ -107,6 +93,5 @@ public sealed class GameFiles : IDisposable
     {
         Reminders.Dispose();
         Analytics.Dispose();
-        Audio.Dispose();
     }
 }
