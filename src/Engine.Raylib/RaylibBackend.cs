@@ -30,6 +30,8 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
     /// <summary>Mesh draw calls and triangles of the last frame's 3D pass (effects aside).</summary>
     public (int DrawCalls, int Triangles) LastFrameMeshes => _scene.LastFrameMeshes;
 
+    internal RaylibTextureCameras TextureCameras => _scene.TextureCameras;
+
     /// <summary>True once the last requested screenshot was written.</summary>
     public bool ScreenshotWritten => Window.ScreenshotWritten;
 

@@ -11,14 +11,20 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws each texture camera's model into its own picture, before the frame. A render texture
 /// reads upside down, so the model is drawn into a scratch texture and copied once more, which
-/// turns it the right way up without changing the winding the lit shader relies on.
+/// turns it the right way up without changing the winding the lit shader relies on. Pictures
+/// are made when their screen first shows them and given back a while after it closes; once
+/// nothing has been drawn for a while the scratch textures and the shaders go too.
 /// </summary>
 internal sealed unsafe class RaylibTextureCameras : IDisposable
 {
     // GPU copies of meshes no camera drew for this many frames are freed.
     private const int KeepFrames = 120;
 
-    private readonly Dictionary<TextureCamera, (RenderTexture2D Shown, UiTexture Texture)> _targets = new(ReferenceEqualityComparer.Instance);
+    // A picture off screen for this many frames is given back: long enough that going from the
+    // shop to an item and back keeps the shop's pictures.
+    internal const int PictureKeepFrames = 300;
+
+    private readonly Dictionary<TextureCamera, Target> _targets = new(ReferenceEqualityComparer.Instance);
 
     // One scratch texture per size serves every camera: it only holds a picture while it is copied.
     private readonly Dictionary<int, RenderTexture2D> _scratch = new();
@@ -27,14 +33,38 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
     private readonly List<EngineMesh> _stale = new();
     private readonly List<TextureCamera> _gone = new();
     private readonly LitShaders _lit = new();
+    private bool _loaded;
     private int _frame;
+    private int _lastDrawn;
+
+    /// <summary>For tests: how often the picture <paramref name="camera"/> holds now was drawn (0 when none is held).</summary>
+    public int TimesDrawn(TextureCamera camera) => _targets.TryGetValue(camera, out var target) ? target.Drawn : 0;
+
+    /// <summary>Whether shaders or scratch textures are held.</summary>
+    public bool Loaded => _loaded;
 
     public void Draw(ComponentList<TextureCamera> cameras)
     {
         _frame++;
         foreach (var camera in cameras)
         {
-            if (camera.Subject is { } subject && camera.TakeRequest())
+            if (camera.Subject is not { } subject)
+            {
+                continue;
+            }
+
+            if (!camera.Shown)
+            {
+                // A request waits for the screen to show the picture.
+                continue;
+            }
+
+            if (_targets.TryGetValue(camera, out var target))
+            {
+                target.LastShown = _frame;
+            }
+
+            if (camera.TakeRequest() || target is null)
             {
                 Draw(camera, subject);
             }
@@ -45,31 +75,37 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
 
     public void Dispose()
     {
-        foreach (var (shown, texture) in _targets.Values)
+        foreach (var target in _targets.Values)
         {
-            Raylib.UnloadRenderTexture(shown);
-            texture.MarkReleased();
+            Raylib.UnloadRenderTexture(target.Shown);
+            target.Texture.MarkReleased();
         }
 
         _targets.Clear();
-        foreach (var scratch in _scratch.Values)
-        {
-            Raylib.UnloadRenderTexture(scratch);
-        }
-
-        _scratch.Clear();
         foreach (var (gpu, _) in _meshes.Values)
         {
             gpu.Dispose();
         }
 
         _meshes.Clear();
-        _lit.Dispose();
+        Unload();
     }
 
     private void Draw(TextureCamera camera, Node subject)
     {
-        var target = Target(camera);
+        if (_lastDrawn == _frame)
+        {
+            // Every picture switches the render target twice. A software driver queues each
+            // switch's work and keeps the memory of the longest queue it ever had: a whole shop
+            // of pictures in one frame would leave tens of megabytes behind for good. Waiting
+            // for the previous picture keeps the queue short.
+            GlSync.Finish();
+        }
+
+        _loaded = true;
+        _lastDrawn = _frame;
+        var target = TargetOf(camera);
+        target.Drawn++;
         var scratch = Scratch(target.Texture.Width);
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
@@ -127,7 +163,7 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         _lit.Draw(entry.Gpu.Parts, renderer.Material, Matrix4x4.Transpose(world * Matrix4x4.CreateScale(1f, 1f, -1f)));
     }
 
-    private (RenderTexture2D Shown, UiTexture Texture) Target(TextureCamera camera)
+    private Target TargetOf(TextureCamera camera)
     {
         if (_targets.TryGetValue(camera, out var target))
         {
@@ -137,7 +173,7 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         var size = Math.Max(16, camera.Size);
         var shown = ColorTarget(size);
         Raylib.SetTextureFilter(shown.Texture, TextureFilter.Bilinear);
-        target = (shown, new UiTexture(size, size, shown.Texture));
+        target = new Target(shown, new UiTexture(size, size, shown.Texture)) { LastShown = _frame };
         _targets[camera] = target;
         camera.SetTexture(target.Texture);
         return target;
@@ -173,13 +209,28 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
         return scratch;
     }
 
-    // Pictures of destroyed cameras and meshes nobody draws any more are freed.
+    // The shaders' compiled variants and the scratch textures are most of what drawing a
+    // picture costs in memory; they come back with the next picture.
+    private void Unload()
+    {
+        foreach (var scratch in _scratch.Values)
+        {
+            Raylib.UnloadRenderTexture(scratch);
+        }
+
+        _scratch.Clear();
+        _lit.Dispose();
+        _loaded = false;
+    }
+
+    // Pictures of destroyed cameras or off screen for long, meshes nobody draws any more, and
+    // the shaders once nothing has been drawn for a while are freed.
     private void ReleaseUnused()
     {
         _gone.Clear();
-        foreach (var camera in _targets.Keys)
+        foreach (var (camera, target) in _targets)
         {
-            if (camera.Node is null || camera.Node.IsDestroyed)
+            if (camera.Node is null || camera.Node.IsDestroyed || _frame - target.LastShown > PictureKeepFrames)
             {
                 _gone.Add(camera);
             }
@@ -187,9 +238,10 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
 
         foreach (var camera in _gone)
         {
-            var (shown, texture) = _targets[camera];
-            Raylib.UnloadRenderTexture(shown);
-            texture.MarkReleased();
+            var target = _targets[camera];
+            Raylib.UnloadRenderTexture(target.Shown);
+            target.Texture.MarkReleased();
+            camera.ReleaseTexture();
             _targets.Remove(camera);
         }
 
@@ -207,6 +259,22 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
             _meshes[mesh].Gpu.Dispose();
             _meshes.Remove(mesh);
         }
+
+        if (_loaded && _frame - _lastDrawn > KeepFrames)
+        {
+            Unload();
+        }
+    }
+
+    private sealed class Target(RenderTexture2D shown, UiTexture texture)
+    {
+        public RenderTexture2D Shown { get; } = shown;
+
+        public UiTexture Texture { get; } = texture;
+
+        public int LastShown { get; set; }
+
+        public int Drawn { get; set; }
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

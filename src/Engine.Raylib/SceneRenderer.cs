@@ -21,6 +21,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RaylibWorldTexts _worldTexts;
     private readonly UiRenderer _ui;
 
+    /// <summary>The pictures drawn for texture cameras, for tests.</summary>
+    internal RaylibTextureCameras TextureCameras => _textureCameras;
+
     public SceneRenderer()
     {
         _ui = new UiRenderer(_fonts);

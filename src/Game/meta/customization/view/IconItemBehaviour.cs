@@ -78,30 +78,12 @@ public sealed class IconItemBehaviour(
     {
         for (var i = 0; i < images.Count; i++)
         {
-            if (Visible(images[i]))
+            if (TextureCamera.OnScreen(images[i]))
             {
                 return true;
             }
         }
 
         return false;
-    }
-
-    private static bool Visible(RawImage image)
-    {
-        if (!image.IsActiveAndEnabled)
-        {
-            return false;
-        }
-
-        for (var node = image.Node; node is not null; node = node.Parent)
-        {
-            if (node.GetComponent<Canvas>() is { } canvas)
-            {
-                return canvas.Enabled;
-            }
-        }
-
-        return true;
     }
 }
