@@ -9,7 +9,7 @@ public sealed class BulletsManager
 {
     private readonly List<BulletBehaviour> _livingBullets = new(64);
     private readonly List<BulletBehaviour> _deadBullets = new(16);
-    private readonly Stack<BulletBehaviour> _pool = new();
+    private readonly Stack<BulletBehaviour> _pool = new(64);
     private readonly Vector2 _bulletHalfBounds;
     private readonly Node _bulletsRoot;
     private float _bulletCountDown;
