@@ -35,6 +35,13 @@ public sealed class RaylibWindow : IDisposable
 
     public void Open(HostSettings settings)
     {
+        // Without a display the native library fails to start its windowing layer and then
+        // crashes the process inside InitWindow; refuse before that, with the reason.
+        if (OperatingSystem.IsLinux() && NoDisplay(Environment.GetEnvironmentVariable))
+        {
+            throw new InvalidOperationException(NoDisplayMessage);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint;
         if (settings.Resizable)
@@ -53,6 +60,13 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         IsOpen = true;
     }
+
+    internal const string NoDisplayMessage =
+        "The window could not be opened: no display is set (DISPLAY or WAYLAND_DISPLAY); run the game from a desktop session, or under xvfb-run";
+
+    /// <summary>Whether neither an X nor a Wayland display is named in the environment.</summary>
+    internal static bool NoDisplay(Func<string, string?> environment) =>
+        string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
 

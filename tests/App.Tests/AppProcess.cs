@@ -7,7 +7,11 @@ internal static class AppProcess
 {
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "WhorlFire.dll");
 
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) =>
+        Run(timeout, [], args);
+
+    /// <summary>Runs it with the environment variables <paramref name="unset"/> removed.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, IReadOnlyList<string> unset, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -15,6 +19,11 @@ internal static class AppProcess
             RedirectStandardError = true,
             WorkingDirectory = Path.GetTempPath(),
         };
+        foreach (var name in unset)
+        {
+            start.Environment.Remove(name);
+        }
+
         start.ArgumentList.Add(AppDll);
         foreach (var arg in args)
         {

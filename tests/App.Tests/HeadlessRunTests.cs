@@ -36,6 +36,16 @@ public sealed class HeadlessRunTests
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        var (exitCode, output) = AppProcess.Run(TimeSpan.FromSeconds(60), ["DISPLAY", "WAYLAND_DISPLAY"],
+            "--frames", "5", "--data-dir", AppProcess.NewTempFolder());
+
+        Assert.True(exitCode == 1, $"exit code {exitCode}: {output}");
+        Assert.Contains("no display is set", output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
