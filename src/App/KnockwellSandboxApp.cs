@@ -51,6 +51,7 @@ public static class KnockwellSandboxApp
         {
             window.FontFolder = Path.Combine(shipped, "fonts");
             window.FontCacheFolder = dataFolder;
+            window.LoadFonts();
         }
 
         using var audio = RaylibAudio.CreateSystem(options.Headless || bench is not null);

@@ -81,6 +81,7 @@ public static class SandboxApp
             window.FontFolder = Path.Combine(shipped, "fonts");
             window.FontCacheFolder = dataFolder;
             window.Icons = GameIcons.Sheet;
+            window.LoadFonts();
         }
 
         using var audio = RaylibAudio.CreateSystem(options.Headless || bench is not null);

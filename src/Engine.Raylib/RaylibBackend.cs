@@ -56,6 +56,12 @@ public sealed class RaylibBackend : IHostBackend, IScreenCapture
         set => _scene.Icons = value;
     }
 
+    /// <summary>
+    /// Reads the interface fonts (from their cache) now, before play: otherwise the first text
+    /// drawn reads them mid-run, a stall and 1.5 MB of font files in that frame.
+    /// </summary>
+    public void LoadFonts() => _scene.LoadFonts();
+
     public void Open(HostSettings settings) => Window.Open(settings);
 
     public void SetTargetFrameRate(int framesPerSecond) => Window.SetTargetFrameRate(framesPerSecond);

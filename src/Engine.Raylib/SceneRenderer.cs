@@ -44,6 +44,9 @@ internal sealed class SceneRenderer : IDisposable
         set => _fonts.CacheFolder = value;
     }
 
+    /// <summary>Reads the interface fonts now rather than on the first text drawn.</summary>
+    public void LoadFonts() => _fonts.EnsureLoaded();
+
     /// <summary>The icons the game draws in its interface.</summary>
     public IconSheet Icons
     {
