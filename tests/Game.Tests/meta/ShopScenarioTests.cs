@@ -181,7 +181,7 @@ public sealed class ShopScenarioTests
         public ItemDefinition Item(string uid) => Items.items.First(i => i.uid == uid && i.itemType == ItemDefinition.ItemType.Default);
 
         public Engine.Ui.Button Cell(ItemDefinition item) =>
-            Shop.Lists[(int)item.itemType].Content.Node.Find("Item " + item.uid)!.GetComponent<Engine.Ui.Button>()!;
+            Shop.Lists[(int)item.itemType].Content.Node.Find(Orvane.Scenes.ShopList.CellNodeName(item.uid))!.GetComponent<Engine.Ui.Button>()!;
 
         public Engine.Storage.PreferenceStore Plain => _shell.Plain;
 

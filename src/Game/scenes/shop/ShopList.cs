@@ -42,6 +42,9 @@ public sealed class ShopList
         return new ShopList(node, scroll, content, snap);
     }
 
+    /// <summary>The node name of an item's cell: an identifier to find it by, never drawn.</summary>
+    public static string CellNodeName(string uid) => "shop-item:" + uid;
+
     /// <summary>A new cell at the end of the grid, its picture drawn by a camera under <paramref name="studio"/>.</summary>
     public (Node Cell, ListItemParts Parts, TextureCamera Camera) AddCell(Node studio, LocalizationManager localization, ItemDefinition item)
     {
@@ -54,9 +57,8 @@ public sealed class ShopList
         var rows = (_count + ShopScreens.Columns - 1) / ShopScreens.Columns;
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, ShopScreens.CellGap + (rows * (size.Y + ShopScreens.CellGap)));
 
-        // "Item <uid>" names the node (found by tests, read in logs) and is never drawn; the cell's
-        // words are the item's name from the tables and its cost, added below.
-        var button = UiFactory.Button(Content.Node, name: "Item " + item.uid, UiFactory.Top, new Vector2(x, y + (size.Y / 2f)), size, new Color(238, 232, 255));
+        // The cell's words are the item's name from the tables and its cost, added below.
+        var button = UiFactory.Button(Content.Node, CellNodeName(item.uid), UiFactory.Top, new Vector2(x, y + (size.Y / 2f)), size, new Color(238, 232, 255));
         var cell = button.Node;
         cell.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         cell.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
