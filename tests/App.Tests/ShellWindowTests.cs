@@ -10,17 +10,17 @@ using Orvane.Shell;
 using Orvane.ViewManager;
 using Raylib_cs;
 
+using static App.Tests.ShellClicks;
+
 namespace App.Tests;
 
 /// <summary>Clicks through the shell in a real window and keeps a screenshot of each screen.</summary>
 public sealed class ShellWindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [SkippableFact]
     public void Consent_then_home_then_settings_in_a_real_window()
     {
-        Skip.IfNot(HasDisplay, "Skipped: no display. Run under a display (for example xvfb-run -a dotnet test) to open the real window.");
+        Skip.IfNot(AutoplayedWindow.HasDisplay, "Skipped: no display. Run under a display (for example xvfb-run -a dotnet test) to open the real window.");
         var data = AppProcess.NewTempFolder();
         var shots = Environment.GetEnvironmentVariable("WHORLFIRE_SHOTS") ?? Path.Combine(data, "shots");
         var size = Environment.GetEnvironmentVariable("WHORLFIRE_SHOT_SIZE") is { } s && s.Split('x') is [var w, var h]
@@ -73,33 +73,6 @@ public sealed class ShellWindowTests
                 Raylib.UnloadImage(image);
             }
         }
-    }
-
-    private static void RunUntil(GameHost host, Func<bool> done)
-    {
-        for (var i = 0; i < 900 && !done(); i++)
-        {
-            host.Step(1f / 60f);
-        }
-
-        Assert.True(done(), "the shell did not get there in 15 s of frames");
-    }
-
-    private static void Click(GameHost host, ScriptedWindow backend, GameShell shell, Component target)
-    {
-        var point = shell.Events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);
-        backend.Queue(i => i.PointerDown(point));
-        host.Step(1f / 60f);
-        backend.Queue(i => i.PointerUp(point));
-        host.Step(1f / 60f);
-    }
-
-    private static void Shot(GameHost host, ScriptedWindow backend, string folder, string name)
-    {
-        var path = Path.Combine(folder, name + ".png");
-        host.SaveScreenshot(path);
-        host.Step(1f / 60f);
-        Assert.True(backend.Window.ScreenshotWritten, "no screenshot at " + path);
     }
 
     private sealed class RefuseAll : Orvane.Common.User.IUrlOpener

@@ -10,6 +10,8 @@ using Orvane.Presentation;
 using Orvane.Shell;
 using Orvane.ViewManager;
 
+using static App.Tests.ShellClicks;
+
 namespace App.Tests;
 
 /// <summary>
@@ -109,31 +111,4 @@ public sealed class ShopPicturesWindowTests
     }
 
     private static int ShopScreensLockedView => Orvane.Scenes.ShopScreens.LockedView;
-
-    private static void RunUntil(GameHost host, Func<bool> done)
-    {
-        for (var i = 0; i < 900 && !done(); i++)
-        {
-            host.Step(Frame);
-        }
-
-        Assert.True(done(), "the shell did not get there in 15 s of frames");
-    }
-
-    private static void Click(GameHost host, ScriptedWindow backend, GameShell shell, Component target)
-    {
-        var point = shell.Events.WindowPointOf(target.Node.GetComponent<RectTransform>()!);
-        backend.Queue(i => i.PointerDown(point));
-        host.Step(Frame);
-        backend.Queue(i => i.PointerUp(point));
-        host.Step(Frame);
-    }
-
-    private static void Shot(GameHost host, ScriptedWindow backend, string folder, string name)
-    {
-        var path = Path.Combine(folder, name + ".png");
-        host.SaveScreenshot(path);
-        host.Step(Frame);
-        Assert.True(backend.Window.ScreenshotWritten, "no screenshot at " + path);
-    }
 }
