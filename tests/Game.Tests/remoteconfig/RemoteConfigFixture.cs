@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Subjects;
@@ -42,11 +43,21 @@ internal sealed class RemoteConfigFixture : IDisposable
         }
     }
 
-    /// <summary>Frames until the pending fetches end (the source's task runs on the pool).</summary>
-    public void FrameUntil(Func<bool> done, int limit = 2000)
+    /// <summary>
+    /// Frames until <paramref name="done"/> holds (the source's task runs on the pool, which a
+    /// loaded machine can hold back for seconds); fails after 30 seconds rather than going on with
+    /// a state the test did not ask for.
+    /// </summary>
+    public void FrameUntil(Func<bool> done)
     {
-        for (var i = 0; i < limit && !done(); i++)
+        var started = Stopwatch.GetTimestamp();
+        while (!done())
         {
+            if (Stopwatch.GetElapsedTime(started) > TimeSpan.FromSeconds(30))
+            {
+                throw new TimeoutException("The remote values did not reach the awaited state within 30 seconds");
+            }
+
             Frame();
             Thread.Sleep(1);
         }
