@@ -247,7 +247,15 @@ public static class GameApp
                 }
             });
         }
-        host.EveryUpdate.Where(_ => host.Time.FrameCount == 2).Take(1).Subscribe(_ => BootTimeline.Mark("first frame"));
+        host.EveryUpdate.Where(_ => host.Time.FrameCount == 2).Take(1).Subscribe(_ =>
+        {
+            BootTimeline.Mark("first frame");
+            // Type loading and compiling are the most of building the game's contexts after the
+            // intro; a worker does them while the intro plays. Started no sooner: until the first
+            // frame the cores are busy opening the window and drawing the boot screen.
+            StartupWarmup.Start([typeof(Engine.Di.Binder).Assembly, typeof(GameShell).Assembly, typeof(GameApp).Assembly,
+                .. options.IsKnockwell ? [typeof(KnockwellGameboard).Assembly] : Array.Empty<System.Reflection.Assembly>()]);
+        });
         var started = System.Diagnostics.Stopwatch.StartNew();
         host.EveryUpdate.Where(_ => shell.HomeInteractive).Take(1).Subscribe(_ =>
         {

@@ -16,11 +16,12 @@ public sealed class BootTimelineRunTests
         Assert.True(exitCode == 0, output);
         Assert.Contains("Home interactive", output, StringComparison.Ordinal);
         var line = Assert.Single(output.Split('\n'), l => l.Contains("Boot timeline: ", StringComparison.Ordinal));
-        var names = Regex.Matches(line[(line.IndexOf("Boot timeline: ", StringComparison.Ordinal) + 15)..], @"([a-z ]+?) \d+").Select(m => m.Groups[1].Value.Trim()).ToList();
-        // The files are read beside the window's opening, so only the rest has a fixed order.
+        var names = Regex.Matches(line[(line.IndexOf("Boot timeline: ", StringComparison.Ordinal) + 15)..], @"([a-z -]+?) \d+").Select(m => m.Groups[1].Value.Trim()).ToList();
+        // The files are read and the warm-up runs beside the window's opening, so only the rest has a fixed order.
         Assert.Contains("content", names);
+        Assert.Contains("warm-up", names);
         Assert.Equal(["main", "window", "shell", "first frame", "intro end", "screens built", "game scene built", "boot screen gone", "home interactive"],
-            names.Where(n => n != "content"));
+            names.Where(n => n is not ("content" or "warm-up")));
     }
 
     [Fact]
