@@ -262,6 +262,9 @@ public static class GameApp
             Log.Info($"Home interactive {started.Elapsed.TotalMilliseconds:0} ms after the shell started, {host.Time.FrameCount} frames, {SinceProcessStart():0} ms after the process started");
             BootTimeline.Mark("home interactive");
             Log.Info("Boot timeline: " + BootTimeline.Summary());
+            // Building the game scene, home and the first level leaves some 15 MB of garbage in
+            // the young generation, and play allocates too little for a collection ever to come.
+            GameHost.CompactAfterLoading();
         });
 
         var screenshot = options.Headless ? null : options.Screenshot;
