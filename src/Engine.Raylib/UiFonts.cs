@@ -186,9 +186,11 @@ internal sealed unsafe class UiFonts : IDisposable
     /// <summary>The atlas as a texture and a font whose letters point into it (the memory is raylib's, freed by UnloadFont).</summary>
     private static Font Upload(Atlas atlas)
     {
-        var image = new Image { Data = atlas.Pixels, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib.LoadTextureFromImage(image);
-
+        // The letters are white, so only their alpha is kept, at one byte a pixel; an atlas with
+        // any other grey (or a GL without swizzles) keeps both channels.
+        var texture = GlCoverageTexture.Supported && LoadCoverage(atlas) is { Id: not 0 } coverage
+            ? coverage
+            : Raylib.LoadTextureFromImage(new Image { Data = atlas.Pixels, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var count = atlas.Glyphs.Length;
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
@@ -201,6 +203,31 @@ internal sealed unsafe class UiFonts : IDisposable
         }
 
         return new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    private static Texture2D? LoadCoverage(Atlas atlas)
+    {
+        var pixels = atlas.Width * atlas.Height;
+        var coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
+        try
+        {
+            var source = atlas.Pixels;
+            for (var i = 0; i < pixels; i++)
+            {
+                if (source[2 * i] != byte.MaxValue)
+                {
+                    return null;
+                }
+
+                coverage[i] = source[(2 * i) + 1];
+            }
+
+            return GlCoverageTexture.Load(new ReadOnlySpan<byte>(coverage, pixels), atlas.Width, atlas.Height);
+        }
+        finally
+        {
+            NativeMemory.Free(coverage);
+        }
     }
 
     internal static Atlas[]? ReadCache(string path, string key, int glyphCount) =>
