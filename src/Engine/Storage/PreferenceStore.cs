@@ -19,6 +19,7 @@ public sealed class PreferenceStore : IPreferenceStore
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly ArrayBufferWriter<byte> _buffer = new();
+    private Utf8JsonWriter? _writer;
 
     public PreferenceStore()
     {
@@ -102,28 +103,30 @@ public sealed class PreferenceStore : IPreferenceStore
         }
 
         _buffer.ResetWrittenCount();
-        using (var json = new Utf8JsonWriter(_buffer, WriterOptions))
-        {
-            json.WriteStartObject();
-            foreach (var (key, value) in _values)
-            {
-                if (value.Raw is not null)
-                {
-                    json.WritePropertyName(key);
-                    json.WriteRawValue(value.Raw, skipInputValidation: true);
-                }
-                else if (value.Text is null)
-                {
-                    json.WriteNumber(key, value.Number);
-                }
-                else
-                {
-                    json.WriteString(key, value.Text);
-                }
-            }
 
-            json.WriteEndObject();
+        // One writer for every save: the best score is saved in play frames, each time it is beaten.
+        var json = _writer ??= new Utf8JsonWriter(_buffer, WriterOptions);
+        json.Reset(_buffer);
+        json.WriteStartObject();
+        foreach (var (key, value) in _values)
+        {
+            if (value.Raw is not null)
+            {
+                json.WritePropertyName(key);
+                json.WriteRawValue(value.Raw, skipInputValidation: true);
+            }
+            else if (value.Text is null)
+            {
+                json.WriteNumber(key, value.Number);
+            }
+            else
+            {
+                json.WriteString(key, value.Text);
+            }
         }
+
+        json.WriteEndObject();
+        json.Flush();
 
         StoreFile.WriteAtomically(_path, _buffer.WrittenSpan);
     }

@@ -111,7 +111,12 @@ public sealed class SecurePreferenceStore : ISecurePreferenceStore
         return ReadSmall(key, IntType, payload) == 4 ? BinaryPrimitives.ReadInt32LittleEndian(payload) : defaultValue;
     }
 
-    public void SetInt(string key, int value) => Write(key, IntType, SecureValueCodec.EncodeInt(value));
+    public void SetInt(string key, int value)
+    {
+        Span<byte> payload = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(payload, value);
+        Write(key, IntType, payload);
+    }
 
     public long GetLong(string key, long defaultValue = 0)
     {
@@ -119,7 +124,12 @@ public sealed class SecurePreferenceStore : ISecurePreferenceStore
         return ReadSmall(key, LongType, payload) == 8 ? BinaryPrimitives.ReadInt64LittleEndian(payload) : defaultValue;
     }
 
-    public void SetLong(string key, long value) => Write(key, LongType, SecureValueCodec.EncodeLong(value));
+    public void SetLong(string key, long value)
+    {
+        Span<byte> payload = stackalloc byte[8];
+        BinaryPrimitives.WriteInt64LittleEndian(payload, value);
+        Write(key, LongType, payload);
+    }
 
     public bool GetBool(string key, bool defaultValue = false)
     {
@@ -233,20 +243,44 @@ public sealed class SecurePreferenceStore : ISecurePreferenceStore
         }
     }
 
+    private bool IsKept(SecureEntry entry)
+    {
+        foreach (var (_, kept) in _kept)
+        {
+            if (ReferenceEquals(kept, entry))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void KeepIfFailing(string key)
     {
-        if (_path is not null && _entries.TryGetValue(key, out var entry) && _codec.Open(key, entry) is null && !_kept.Contains((key, entry)))
+        if (_path is not null && _entries.TryGetValue(key, out var entry) && Fails(key, entry) && !_kept.Contains((key, entry)))
         {
             _kept.Add((key, entry));
             _keptChanged = true;
         }
     }
 
-    private void Write(string key, string type, byte[] payload)
+    // Checked on the stack: achievements write a counter on every score.
+    private bool Fails(string key, SecureEntry entry)
+    {
+        Span<byte> payload = stackalloc byte[SmallPayload];
+        var length = _codec.Open(key, entry, payload);
+        return length == SecureValueCodec.TooLong ? _codec.Open(key, entry) is null : length == SecureValueCodec.Failed;
+    }
+
+    private void Write(string key, string type, ReadOnlySpan<byte> payload)
     {
         ArgumentNullException.ThrowIfNull(key);
         KeepIfFailing(key);
-        _entries[key] = _codec.Seal(key, type, payload);
+
+        // A counter that moved keeps its entry and is written into it, unless a kept copy holds it.
+        _entries.TryGetValue(key, out var current);
+        _entries[key] = _codec.Seal(key, type, payload, current is not null && !IsKept(current) ? current : null);
         _reported.Remove(key);
     }
 

@@ -29,22 +29,32 @@ internal sealed class SecureValueCodec
         _maskKey = HKDF.DeriveKey(HashAlgorithmName.SHA256, installKey.ToArray(), 32, info: "whorlfire prefs mask"u8.ToArray());
     }
 
-    public SecureEntry Seal(string key, string type, ReadOnlySpan<byte> payload)
+    /// <summary>
+    /// The entry of <paramref name="payload"/> under <paramref name="key"/>: written into
+    /// <paramref name="reuse"/> when it has the same type and length (a counter that moved, with
+    /// nothing made), a new entry otherwise.
+    /// </summary>
+    public SecureEntry Seal(string key, string type, ReadOnlySpan<byte> payload, SecureEntry? reuse = null)
     {
-        var data = payload.ToArray();
+        byte[]? rented = null;
+        var data = payload.Length <= StackLimit ? stackalloc byte[StackLimit] : (rented = ArrayPool<byte>.Shared.Rent(payload.Length));
+        data = data[..payload.Length];
+        payload.CopyTo(data);
         ApplyMask(key, data);
-        var signature = Sign(key, type, data);
-        return new SecureEntry(type, Convert.ToBase64String(data), Convert.ToBase64String(signature));
+        Span<byte> signature = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        Sign(key, type, data, signature);
+        var entry = reuse is not null && reuse.TryOverwrite(type, data, signature) ? reuse : SecureEntry.Of(type, data, signature);
+        if (rented is not null)
+        {
+            ArrayPool<byte>.Shared.Return(rented, clearArray: true);
+        }
+
+        return entry;
     }
 
     /// <summary>The plain bytes of <paramref name="entry"/>, or null when it fails its check.</summary>
     public byte[]? Open(string key, SecureEntry entry)
     {
-        if (entry.Data is null)
-        {
-            return null;
-        }
-
         var into = new byte[MaxLength(entry.Data)];
         var length = Open(key, entry, into);
         return length < 0 ? null : into.AsSpan(0, length).ToArray();
@@ -57,12 +67,6 @@ internal sealed class SecureValueCodec
     /// </summary>
     public int Open(string key, SecureEntry entry, Span<byte> destination)
     {
-        // An entry read from a file may lack a field; it fails like a wrong signature.
-        if (entry.Type is null || entry.Data is null || entry.Signature is null)
-        {
-            return Failed;
-        }
-
         if (MaxLength(entry.Data) > destination.Length)
         {
             return TooLong;
@@ -71,8 +75,8 @@ internal sealed class SecureValueCodec
         Span<byte> signature = stackalloc byte[HMACSHA256.HashSizeInBytes];
         Span<byte> expected = stackalloc byte[HMACSHA256.HashSizeInBytes];
         // A signature that does not decode, or decodes to more than a hash, fails like a wrong one.
-        if (!Convert.TryFromBase64String(entry.Data, destination, out var length)
-            || !Convert.TryFromBase64String(entry.Signature, signature, out var signatureLength))
+        if (!Convert.TryFromBase64Chars(entry.Data, destination, out var length)
+            || !Convert.TryFromBase64Chars(entry.Signature, signature, out var signatureLength))
         {
             return Failed;
         }
@@ -95,28 +99,7 @@ internal sealed class SecureValueCodec
     public const int TooLong = -2;
 
     // Base64 gives at most three bytes for every four characters.
-    private static int MaxLength(string base64) => (base64.Length + 3) / 4 * 3;
-
-    public static byte[] EncodeInt(int value)
-    {
-        var bytes = new byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
-        return bytes;
-    }
-
-    public static byte[] EncodeLong(long value)
-    {
-        var bytes = new byte[8];
-        BinaryPrimitives.WriteInt64LittleEndian(bytes, value);
-        return bytes;
-    }
-
-    private byte[] Sign(string key, string type, ReadOnlySpan<byte> data)
-    {
-        var hash = new byte[HMACSHA256.HashSizeInBytes];
-        Sign(key, type, data, hash);
-        return hash;
-    }
+    private static int MaxLength(ReadOnlySpan<char> base64) => (base64.Length + 3) / 4 * 3;
 
     // The HMAC of the length-prefixed key and type, then the data: length prefixes keep any two
     // (key, type) pairs from hashing the same bytes. Small inputs stay on the stack.

@@ -20,6 +20,11 @@ public static class StoreFile
     /// </summary>
     public static void WriteAtomically(string path, ReadOnlySpan<byte> contents, UnixFileMode? mode = null)
     {
+        if (PosixSave.TryWriteAtomically(path, contents, mode, TempSuffix))
+        {
+            return;
+        }
+
         // A name no earlier run can have left behind, so a stale temp of any kind (read-only,
         // another owner's, a folder) cannot stop this save.
         var temp = path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + TempSuffix;

@@ -87,6 +87,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, PreferenceStore.Open(_path).GetInt("a"));
     }
 
+    [Fact]
+    public void Saving_a_beaten_best_again_allocates_nothing_and_each_save_reaches_the_disk()
+    {
+        var store = PreferenceStore.Open(_path);
+        store.SetString("name", "ü \"x\"");
+        store.SetInt("bst_scr", 1);
+        store.Save();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var best = 2; best <= 20; best++)
+        {
+            store.SetInt("bst_scr", best);
+            store.Save();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var reopened = PreferenceStore.Open(_path);
+        Assert.Equal(20, reopened.GetInt("bst_scr"));
+        Assert.Equal("ü \"x\"", reopened.GetString("name"));
+        Assert.Equal([PreferenceStore.FileName], _folder.FileNames());
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(0, allocated);
+        }
+    }
+
     public static TheoryData<string, byte[]> UnparsableFiles => new()
     {
         { "empty", [] },

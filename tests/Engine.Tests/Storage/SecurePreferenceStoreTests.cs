@@ -86,6 +86,29 @@ public sealed class SecurePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_counter_or_flag_set_again_allocates_nothing_and_reopens_with_its_last_value()
+    {
+        var store = SecurePreferenceStore.Open(_folder.Path);
+        store.SetInt("ach_score", 1);
+        store.SetLong("ach_assiduity", 1);
+        store.SetBool("ach_i_step", false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i <= 50; i++)
+        {
+            store.SetInt("ach_score", i * 1000);
+            store.SetLong("ach_assiduity", -i);
+            store.SetBool("ach_i_step", i % 2 == 0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((50_000, -50L, true), (store.GetInt("ach_score"), store.GetLong("ach_assiduity"), store.GetBool("ach_i_step")));
+        store.Save();
+        var reopened = SecurePreferenceStore.Open(_folder.Path);
+        Assert.Equal((50_000, -50L, true), (reopened.GetInt("ach_score"), reopened.GetLong("ach_assiduity"), reopened.GetBool("ach_i_step")));
+    }
+
+    [Fact]
     public void Values_are_not_in_plain_sight_in_the_file()
     {
         var store = SecurePreferenceStore.Open(_folder.Path);
