@@ -18,6 +18,9 @@ internal static unsafe class GlyphIndex
         return (uint)codepoint < (uint)table.Length ? table[codepoint] : Raylib.GetGlyphIndex(font, codepoint);
     }
 
+    /// <summary>Builds the font's table now, as the font loads, rather than in the first frame that draws with it.</summary>
+    public static void Prepare(Font font) => TableOf(font);
+
     private static int[] TableOf(Font font)
     {
         // A loaded font owns its glyph array, so its address names it while it lives.

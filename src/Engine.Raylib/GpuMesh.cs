@@ -12,7 +12,8 @@ namespace Engine.RaylibBackend;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int MaxVertices = ushort.MaxValue;
-    private readonly List<Mesh> _parts = new();
+    // Most meshes fit one part; only a mesh past 16-bit indices needs more.
+    private readonly List<Mesh> _parts = new(1);
 
     public int Version { get; private set; } = -1;
 

@@ -14,14 +14,32 @@ namespace Engine.RaylibBackend;
 internal sealed class MeshPass : IDisposable
 {
     private const int MaxSpare = 64;
+
+    // Sized past a level's meshes, so the first draws of a new level's meshes grow no table.
+    private const int Capacity = 1024;
+
+    // Made ahead for the meshes a level adds while it runs (new obstacles, effects): a few KB.
+    private const int Shells = 128;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    private readonly Dictionary<EngineMesh, GpuMesh> _gpuMeshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _unused = new();
-    private readonly Stack<GpuMesh> _spare = new();
-    private readonly HashSet<EngineMesh> _drawnThisFrame = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, GpuMesh> _gpuMeshes = new(Capacity, ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _unused = new(Capacity);
+    private readonly Stack<GpuMesh> _spare = new(MaxSpare);
+
+    // GPU copies past the spare ones give their buffers back but are kept, so the next level's
+    // meshes take one of these instead of making a new one mid-run.
+    private readonly Stack<GpuMesh> _shells = new(Capacity);
+    private readonly HashSet<EngineMesh> _drawnThisFrame = new(Capacity, ReferenceEqualityComparer.Instance);
     private readonly List<MeshDraw> _draws = new(256);
     private readonly LitShaders _lit = new();
+
+    public MeshPass()
+    {
+        for (var i = 0; i < Shells; i++)
+        {
+            _shells.Push(new GpuMesh());
+        }
+    }
     private int _drawCalls;
     private int _triangles;
 
@@ -90,6 +108,8 @@ internal sealed class MeshPass : IDisposable
             else
             {
                 gpu.Dispose();
+                gpu.Reset();
+                _shells.Push(gpu);
             }
         }
     }
@@ -126,7 +146,7 @@ internal sealed class MeshPass : IDisposable
 
             if (!_gpuMeshes.TryGetValue(mesh, out var gpu))
             {
-                gpu = _spare.Count > 0 ? _spare.Pop() : new GpuMesh();
+                gpu = _spare.Count > 0 ? _spare.Pop() : _shells.Count > 0 ? _shells.Pop() : new GpuMesh();
                 _gpuMeshes[mesh] = gpu;
             }
 

@@ -13,10 +13,12 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed unsafe class RaylibEffects : IDisposable
 {
-    private readonly List<ParticleSystem> _alphaSystems = new();
-    private readonly List<ParticleSystem> _additiveSystems = new();
-    private readonly List<TrailRenderer> _alphaTrails = new();
-    private readonly List<TrailRenderer> _additiveTrails = new();
+    // Room for every effect a busy level shows at once, so sorting them never grows a list mid-run.
+    private const int Capacity = 64;
+    private readonly List<ParticleSystem> _alphaSystems = new(Capacity);
+    private readonly List<ParticleSystem> _additiveSystems = new(Capacity);
+    private readonly List<TrailRenderer> _alphaTrails = new(Capacity);
+    private readonly List<TrailRenderer> _additiveTrails = new(Capacity);
     private Texture2D[]? _textures;
 
     /// <summary>Draws every running particle system and trail as seen by <paramref name="camera"/>.</summary>

@@ -31,7 +31,7 @@ internal sealed unsafe class RaylibTextureCameras : IDisposable
     private readonly Dictionary<EngineMesh, (GpuMesh Gpu, int Frame)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<EngineMesh> _stale = new();
-    private readonly List<TextureCamera> _gone = new();
+    private readonly List<TextureCamera> _gone = new(16);
     private readonly LitShaders _lit = new();
     private bool _loaded;
     private int _frame;

@@ -20,7 +20,10 @@ internal sealed class RaylibWorldTexts
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private readonly List<(float depth, WorldText text)> _visible = new();
+    private readonly List<(float depth, WorldText text)> _visible = new(256);
+
+    // Made with the renderer: a static lambda's delegate would otherwise be made in the first frame that sorts.
+    private readonly Comparison<(float depth, WorldText text)> _farthestFirst = static (a, b) => b.depth.CompareTo(a.depth);
     private readonly UiFonts _fonts;
 
     public RaylibWorldTexts(UiFonts fonts) => _fonts = fonts;
@@ -58,8 +61,8 @@ internal sealed class RaylibWorldTexts
             return;
         }
 
-        // A static lambda: sorting through a Comparer would wrap it in a new delegate every frame.
-        _visible.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        // A delegate: sorting through a Comparer would wrap it in a new one every frame.
+        _visible.Sort(_farthestFirst);
         var glForward = Vector3.Normalize(view.Target - view.Position);
         var glRight = Vector3.Normalize(Vector3.Cross(glForward, view.Up));
         var glUp = Vector3.Cross(glRight, glForward);

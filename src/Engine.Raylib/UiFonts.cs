@@ -78,6 +78,8 @@ internal sealed unsafe class UiFonts : IDisposable
 
         Regular = Upload(atlases[0]);
         Bold = Upload(atlases[1]);
+        GlyphIndex.Prepare(Regular);
+        GlyphIndex.Prepare(Bold);
         foreach (var atlas in atlases)
         {
             atlas.Dispose();

@@ -9,7 +9,8 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class ComponentList<T> : IReadOnlyList<T>, IComponentList where T : Component
 {
-    private readonly List<T> _items = new();
+    // Room for a burst of bullets or effects joining at once before the list has to grow mid-run.
+    private readonly List<T> _items = new(64);
 
     public int Count => _items.Count;
 
