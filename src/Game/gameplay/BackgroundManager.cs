@@ -16,6 +16,7 @@ public sealed class BackgroundManager
     private readonly Random _rdm;
     private readonly List<LevelPart> _levelParts = new(128);
     private readonly Stack<Node>[] _pools;
+    private const int PoolCapacity = 16;
     private readonly Node _root;
     private int _visibleBlocksLength;
     private int _templateId;
@@ -30,7 +31,8 @@ public sealed class BackgroundManager
         _templates = templates;
         _root = root;
         _rdm = random;
-        _pools = templates.Select(_ => new Stack<Node>()).ToArray();
+        // Sized for the pieces a level shows at once, so releasing them in play never grows a pool.
+        _pools = templates.Select(_ => new Stack<Node>(PoolCapacity)).ToArray();
     }
 
     public IReadOnlyList<Placed> Blocks => blocks;

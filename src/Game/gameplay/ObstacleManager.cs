@@ -423,7 +423,18 @@ public sealed partial class ObstacleManager
         }
 
         _deadObstacles.Clear();
-        _livingObstacles.RemoveAll(static o => o.MarkedDead);
+
+        // Compacted in place: RemoveAll's predicate would be made the first time a play frame needs it.
+        var kept = 0;
+        for (var i = 0; i < _livingObstacles.Count; i++)
+        {
+            if (!_livingObstacles[i].MarkedDead)
+            {
+                _livingObstacles[kept++] = _livingObstacles[i];
+            }
+        }
+
+        _livingObstacles.RemoveRange(kept, _livingObstacles.Count - kept);
     }
 
     public void ChangeObstacleTheme(Material mat)

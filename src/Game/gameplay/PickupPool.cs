@@ -80,10 +80,23 @@ public sealed class PickupPool<T> where T : PickupBehaviour
 
         foreach (var pickup in _leaving)
         {
-            _living.Remove(pickup);
+            RemoveLiving(pickup);
             _spare.Push(pickup);
         }
 
         _leaving.Clear();
+    }
+
+    // By reference: List.Remove would make the type's default comparer in the first play frame that needs it.
+    private void RemoveLiving(T pickup)
+    {
+        for (var i = 0; i < _living.Count; i++)
+        {
+            if (ReferenceEquals(_living[i], pickup))
+            {
+                _living.RemoveAt(i);
+                return;
+            }
+        }
     }
 }

@@ -65,8 +65,10 @@ public sealed class EndOfGameAchievementPanel : IDisposable
 
         Achievement.Step? best = null;
         var bestRatio = float.NegativeInfinity;
-        foreach (var step in progress)
+        // By index: enumerating the interface would make an enumerator on every change of progress.
+        for (var i = 0; i < progress.Count; i++)
         {
+            var step = progress[i];
             var ratio = step.Unlocked || step.targetCount <= 0 ? 0f : (float)step.CurrentValue / step.targetCount;
             if (ratio > bestRatio)
             {

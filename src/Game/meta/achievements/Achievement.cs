@@ -119,7 +119,8 @@ public sealed partial class Achievement
             }
         }
 
-        return unlocked is null ? [] : unlocked;
+        // Not [] here: beside a list it would make a new empty list on every counted score.
+        return unlocked is null ? Array.Empty<Step>() : unlocked;
     }
 
     // Local dates: a day of play is the player's calendar day, wherever the clock says they are.
