@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Storage;
 using Firebase.Analytics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Analytics;
 
@@ -38,10 +39,22 @@ internal sealed class AnalyticsDatabase(string path, string session, TimeProvide
     // The text is read by people and by SQLite's JSON functions, never put into a web page.
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private static readonly byte[] EmptyText = [0];
+
     private readonly ArrayBufferWriter<byte> _json = new(256);
+
+    // The UTF-8 of each text parameter, one buffer per place so no bound text is overwritten.
+    private readonly byte[][] _texts = [new byte[64], new byte[64], new byte[64], new byte[64]];
     private SqliteConnection? _connection;
-    private SqliteCommand? _insertEvent;
-    private SqliteCommand? _insertProperty;
+    private Utf8JsonWriter? _writer;
+
+    // Prepared once and bound again for every row: the writer thread then allocates nothing per
+    // batch, where the command classes make objects for every row and transaction.
+    private sqlite3_stmt? _begin;
+    private sqlite3_stmt? _commit;
+    private sqlite3_stmt? _rollback;
+    private sqlite3_stmt? _insertEvent;
+    private sqlite3_stmt? _insertProperty;
     private bool _failing;
 
     /// <summary>Rows committed by this run.</summary>
@@ -82,38 +95,62 @@ internal sealed class AnalyticsDatabase(string path, string session, TimeProvide
     /// <summary>Writes a batch in one transaction; false when it could not be written (it is dropped).</summary>
     public bool Write(ArraySegment<AnalyticsStore.Row> batch)
     {
-        if (_connection is null)
+        if (_connection?.Handle is not { } db)
         {
             return false;
         }
 
         try
         {
-            using var transaction = _connection.BeginTransaction();
-            _insertEvent!.Transaction = transaction;
-            _insertProperty!.Transaction = transaction;
-            foreach (var row in batch)
+            Step(db, _begin!);
+            try
             {
-                if (row.IsEvent)
+                foreach (var row in batch)
                 {
-                    _insertEvent.Parameters[0].Value = row.Time;
-                    _insertEvent.Parameters[1].Value = session;
-                    _insertEvent.Parameters[2].Value = row.Source;
-                    _insertEvent.Parameters[3].Value = row.Name;
-                    _insertEvent.Parameters[4].Value = ToJson(row.Parameters);
-                    _insertEvent.ExecuteNonQuery();
+                    if (row.IsEvent)
+                    {
+                        var insert = _insertEvent!;
+                        Check(db, raw.sqlite3_bind_int64(insert, 1, row.Time));
+                        BindText(db, insert, 2, session, 0);
+                        BindText(db, insert, 3, row.Source, 1);
+                        BindText(db, insert, 4, row.Name, 2);
+                        WriteJson(row.Parameters);
+                        BindUtf8(db, insert, 5, _json.WrittenSpan);
+                        Step(db, insert);
+                    }
+                    else
+                    {
+                        var insert = _insertProperty!;
+                        Check(db, raw.sqlite3_bind_int64(insert, 1, row.Time));
+                        BindText(db, insert, 2, session, 0);
+                        BindText(db, insert, 3, row.Name, 1);
+                        if (row.Value is null)
+                        {
+                            Check(db, raw.sqlite3_bind_null(insert, 4));
+                        }
+                        else
+                        {
+                            BindText(db, insert, 4, row.Value, 3);
+                        }
+
+                        Step(db, insert);
+                    }
                 }
-                else
+
+                Step(db, _commit!);
+            }
+            catch
+            {
+                // As a transaction left undone: nothing of the batch stays.
+                if (raw.sqlite3_get_autocommit(db) == 0)
                 {
-                    _insertProperty.Parameters[0].Value = row.Time;
-                    _insertProperty.Parameters[1].Value = session;
-                    _insertProperty.Parameters[2].Value = row.Name;
-                    _insertProperty.Parameters[3].Value = (object?)row.Value ?? DBNull.Value;
-                    _insertProperty.ExecuteNonQuery();
+                    _ = raw.sqlite3_step(_rollback!);
+                    _ = raw.sqlite3_reset(_rollback!);
                 }
+
+                throw;
             }
 
-            transaction.Commit();
             Rows += batch.Count;
             if (_failing)
             {
@@ -137,8 +174,13 @@ internal sealed class AnalyticsDatabase(string path, string session, TimeProvide
 
     public void Dispose()
     {
-        _insertEvent?.Dispose();
-        _insertProperty?.Dispose();
+        // Finalized before the connection closes, or the file would stay open behind it.
+        foreach (var statement in (sqlite3_stmt?[])[_begin, _commit, _rollback, _insertEvent, _insertProperty])
+        {
+            statement?.Dispose();
+        }
+
+        _begin = _commit = _rollback = _insertEvent = _insertProperty = null;
         _connection?.Dispose();
         _connection = null;
     }
@@ -183,20 +225,68 @@ internal sealed class AnalyticsDatabase(string path, string session, TimeProvide
 
     private void Prepare(SqliteConnection connection)
     {
-        _insertEvent = connection.CreateCommand();
-        _insertEvent.CommandText = "INSERT INTO events (time, session, source, name, params) VALUES ($time, $session, $source, $name, $params)";
-        foreach (var name in (string[])["$time", "$session", "$source", "$name", "$params"])
-        {
-            _insertEvent.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
+        var db = connection.Handle!;
+        // The transaction the command classes open: the write lock is taken at its start.
+        _begin = PrepareStatement(db, "BEGIN IMMEDIATE");
+        _commit = PrepareStatement(db, "COMMIT");
+        _rollback = PrepareStatement(db, "ROLLBACK");
+        _insertEvent = PrepareStatement(db, "INSERT INTO events (time, session, source, name, params) VALUES ($time, $session, $source, $name, $params)");
+        _insertProperty = PrepareStatement(db, "INSERT INTO user_properties (time, session, name, value) VALUES ($time, $session, $name, $value)");
+    }
 
-        _insertProperty = connection.CreateCommand();
-        _insertProperty.CommandText = "INSERT INTO user_properties (time, session, name, value) VALUES ($time, $session, $name, $value)";
-        foreach (var name in (string[])["$time", "$session", "$name", "$value"])
+    private static sqlite3_stmt PrepareStatement(sqlite3 db, string sql)
+    {
+        Check(db, raw.sqlite3_prepare_v2(db, sql, out var statement));
+        return statement;
+    }
+
+    private static void Check(sqlite3 db, int result)
+    {
+        if (result != raw.SQLITE_OK)
         {
-            _insertProperty.Parameters.Add(new SqliteParameter { ParameterName = name });
+            SqliteException.ThrowExceptionForRC(result, db);
         }
     }
+
+    private static void Step(sqlite3 db, sqlite3_stmt statement)
+    {
+        var result = raw.sqlite3_step(statement);
+        if (result != raw.SQLITE_DONE)
+        {
+            // The error is read before the reset, which keeps the statement usable for the next batch.
+            try
+            {
+                SqliteException.ThrowExceptionForRC(result, db);
+            }
+            finally
+            {
+                _ = raw.sqlite3_reset(statement);
+            }
+        }
+
+        _ = raw.sqlite3_reset(statement);
+    }
+
+    private void BindText(sqlite3 db, sqlite3_stmt statement, int index, string text, int buffer)
+    {
+        if (text.Length == 0)
+        {
+            // An empty span would bind no pointer, which SQLite reads as NULL: a lone terminator is ''.
+            Check(db, raw.sqlite3_bind_text(statement, index, utf8z.FromSpan(EmptyText)));
+            return;
+        }
+
+        var bytes = _texts[buffer];
+        if (bytes.Length < Encoding.UTF8.GetMaxByteCount(text.Length))
+        {
+            bytes = _texts[buffer] = new byte[Encoding.UTF8.GetMaxByteCount(text.Length)];
+        }
+
+        BindUtf8(db, statement, index, bytes.AsSpan(0, Encoding.UTF8.GetBytes(text, bytes)));
+    }
+
+    private static void BindUtf8(sqlite3 db, sqlite3_stmt statement, int index, ReadOnlySpan<byte> utf8) =>
+        Check(db, raw.sqlite3_bind_text(statement, index, utf8));
 
     private string MoveAside()
     {
@@ -214,38 +304,33 @@ internal sealed class AnalyticsDatabase(string path, string session, TimeProvide
         return aside;
     }
 
-    private string ToJson(IReadOnlyList<FirebaseParameter>? parameters)
+    private void WriteJson(IReadOnlyList<FirebaseParameter>? parameters)
     {
         _json.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(_json, WriterOptions))
+        var writer = _writer ??= new Utf8JsonWriter(_json, WriterOptions);
+        writer.Reset(_json);
+        writer.WriteStartObject();
+        for (var i = 0; i < (parameters?.Count ?? 0); i++)
         {
-            writer.WriteStartObject();
-            if (parameters is not null)
+            switch (parameters![i])
             {
-                foreach (var parameter in parameters)
-                {
-                    switch (parameter)
-                    {
-                        case LongFirebaseParameter l:
-                            writer.WriteNumber(l.Key, l.Value);
-                            break;
-                        case DoubleFirebaseParameter d when double.IsFinite(d.Value):
-                            writer.WriteNumber(d.Key, d.Value);
-                            break;
-                        case DoubleFirebaseParameter d:
-                            writer.WriteString(d.Key, d.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                            break;
-                        case StringFirebaseParameter s:
-                            writer.WriteString(s.Key, s.Value);
-                            break;
-                    }
-                }
+                case LongFirebaseParameter l:
+                    writer.WriteNumber(l.Key, l.Value);
+                    break;
+                case DoubleFirebaseParameter d when double.IsFinite(d.Value):
+                    writer.WriteNumber(d.Key, d.Value);
+                    break;
+                case DoubleFirebaseParameter d:
+                    writer.WriteString(d.Key, d.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case StringFirebaseParameter s:
+                    writer.WriteString(s.Key, s.Value);
+                    break;
             }
-
-            writer.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(_json.WrittenSpan);
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     private static bool IsDamaged(Exception e) =>

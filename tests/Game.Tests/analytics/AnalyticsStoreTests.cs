@@ -119,6 +119,65 @@ public sealed class AnalyticsStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.corrupt-*"));
     }
 
+    [Fact]
+    public void A_batch_written_again_allocates_nothing_and_stores_every_row()
+    {
+        using var database = new AnalyticsDatabase(DbPath, "s-1", TimeProvider.System, TimeSpan.FromSeconds(1));
+        database.Open();
+        FirebaseParameter[] parameters = [new LongFirebaseParameter("level_index", 3), new StringFirebaseParameter("lattice_type", "ü \"q\""), new DoubleFirebaseParameter("revenue", 0.5)];
+        AnalyticsStore.Row[] batch =
+        [
+            new(true, 1, AnalyticsSources.Analytics, "game_started", null, parameters),
+            new(true, 2, AnalyticsSources.Attribution, "", null, null),
+            new(false, 3, AnalyticsSources.Analytics, "stock_coins", "24", null),
+            new(false, 4, AnalyticsSources.Analytics, "gone", null, null),
+        ];
+        Assert.True(database.Write(batch));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            database.Write(batch);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        database.Dispose();
+        Assert.Equal(["11"], Query(DbPath, "SELECT COUNT(*) FROM events WHERE name = 'game_started' AND params = '{\"level_index\":3,\"lattice_type\":\"ü \\\"q\\\"\",\"revenue\":0.5}'"));
+        Assert.Equal(["22 11"], Query(DbPath, "SELECT COUNT(*) || ' ' || SUM(value IS NULL) FROM user_properties"));
+        Assert.Equal(["s-1 attribution  {}"], Query(DbPath, "SELECT DISTINCT session || ' ' || source || ' ' || name || ' ' || params FROM events WHERE name = ''"));
+    }
+
+    [Fact]
+    public void A_database_locked_in_mid_run_drops_its_batches_with_one_warning_and_is_written_again_once_free()
+    {
+        using var log = Log.Capture();
+        using var store = new AnalyticsStore(DbPath, busyTimeout: TimeSpan.FromMilliseconds(100));
+        store.Event(AnalyticsSources.Analytics, "before", []);
+        store.Flush();
+
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            other.Open();
+            using (var exclusive = other.CreateCommand())
+            {
+                exclusive.CommandText = "BEGIN EXCLUSIVE;";
+                exclusive.ExecuteNonQuery();
+            }
+
+            store.Event(AnalyticsSources.Analytics, "while locked", []);
+            store.Flush();
+            store.Event(AnalyticsSources.Analytics, "still locked", []);
+            store.Flush();
+        }
+
+        store.Event(AnalyticsSources.Analytics, "after", []);
+        store.Flush();
+
+        Assert.Equal(["before", "after"], Query(DbPath, "SELECT name FROM events ORDER BY id"));
+        Assert.Contains("cannot be written", Assert.Single(log.Warnings), StringComparison.Ordinal);
+        Assert.Contains(log.Entries, static e => e.Message.Contains("written to", StringComparison.Ordinal) && e.Message.EndsWith("again", StringComparison.Ordinal));
+    }
+
     /// <summary>
     /// Kills a process that logs events as fast as a busy game, at random moments, and checks that
     /// the database always opens whole and holds every row the writer had seen committed.
