@@ -137,6 +137,27 @@ public sealed class ViewManager : Component, IRaycastLock, IInitializable
         GoToView(_views[_startupView].canvas, nameof(ViewAction.Ignore), false, true);
     }
 
+    // The picture of the view left is drawn only while the new view fades it out or lies over
+    // it; after that it would hold a window-sized texture until the next change of view.
+    protected override void LateUpdate()
+    {
+        if (_renderToTexture is not { } picture || _views[_currentView].behaviour?.Capture is { Enabled: true } shown && ReferenceEquals(shown.Texture, picture))
+        {
+            return;
+        }
+
+        foreach (var view in _views)
+        {
+            if (view.behaviour?.Capture is { } image && ReferenceEquals(image.Texture, picture))
+            {
+                image.Texture = null;
+            }
+        }
+
+        _screenCapture?.Release(picture);
+        _renderToTexture = null;
+    }
+
     protected override void OnDestroy()
     {
         if (_renderToTexture is not null)
