@@ -9,8 +9,13 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class ComponentList<T> : IReadOnlyList<T>, IComponentList where T : Component
 {
-    // Room for a burst of bullets or effects joining at once before the list has to grow mid-run.
-    private readonly List<T> _items = new(64);
+    private readonly List<T> _items;
+
+    /// <summary>
+    /// A list with room for <paramref name="capacity"/> components, so that a later level's peak
+    /// (more obstacles, a burst of bullets or effects) does not grow it mid-run.
+    /// </summary>
+    public ComponentList(int capacity = 64) => _items = new List<T>(capacity);
 
     public int Count => _items.Count;
 

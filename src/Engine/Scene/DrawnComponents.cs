@@ -12,7 +12,8 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class DrawnComponents
 {
-    public ComponentList<MeshRenderer> MeshRenderers { get; } = new();
+    // A later level draws several hundred meshes at once.
+    public ComponentList<MeshRenderer> MeshRenderers { get; } = new(1024);
 
     public ComponentList<Camera> Cameras { get; } = new();
 

@@ -8,8 +8,10 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class World
 {
-    private readonly List<Component> _running = new();
-    private readonly List<Component> _snapshot = new();
+    private const int RunningCapacity = 2048;
+    // Sized for the components of a later level, so that its peak does not grow them mid-run.
+    private readonly List<Component> _running = new(RunningCapacity);
+    private readonly List<Component> _snapshot = new(RunningCapacity);
     private readonly List<Component> _pendingStart = new();
     private readonly List<Node> _pendingDestroy = new();
     private readonly List<Component> _moving = new();
