@@ -304,8 +304,12 @@ internal sealed unsafe class UiFonts : IDisposable
         }
     }
 
-    /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the typographic punctuation.</summary>
-    private static int[] Codepoints()
+    /// <summary>
+    /// Printable ASCII, Latin-1, the three French letters beyond it (Œ, œ, Ÿ) and the typographic
+    /// punctuation: every letter of the six languages. The rest of Latin Extended-A would take a
+    /// third of each atlas for letters no table writes.
+    /// </summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++)
@@ -313,12 +317,12 @@ internal sealed unsafe class UiFonts : IDisposable
             list.Add(c);
         }
 
-        for (var c = 160; c <= 383; c++)
+        for (var c = 160; c <= 255; c++)
         {
             list.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        list.AddRange([0x152, 0x153, 0x178, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122]);
         return list.ToArray();
     }
 }
