@@ -7,6 +7,10 @@ namespace WhorlFire;
 /// <summary>Fires one bullet per shot interval (at most one per step) and resolves bullets against obstacles.</summary>
 public sealed class BulletsManager
 {
+    // A level of the shipped tuning has at most 11 bullets in flight; the pool starts with this
+    // many so the first volleys make none, and grows past it if a tuning fires denser.
+    private const int SpareBullets = 16;
+
     private readonly List<BulletBehaviour> _livingBullets = new(64);
     private readonly List<BulletBehaviour> _deadBullets = new(16);
     private readonly Stack<BulletBehaviour> _pool = new(64);
@@ -29,6 +33,11 @@ public sealed class BulletsManager
     {
         _bulletCountDown = float.MinValue;
         Clear(true);
+        while (_pool.Count < SpareBullets)
+        {
+            _pool.Push(Create());
+        }
+
         FiredCount = 0;
         // The first shot comes one interval after the start.
         _bulletCountDown = data.BulletRate;

@@ -76,17 +76,14 @@ public sealed partial class ObstacleManager
         DestroyedCount = 0;
         SpawnedLife = 0;
         Spawn(data, seed);
-        if (_context.Pool.Presentation)
-        {
-            Rehearse(data, seed);
-        }
+        Rehearse(data, seed);
     }
 
     /// <summary>
     /// Builds the rest of the level's lines once while it loads, window by window as the ball
     /// would meet them, releasing each obstacle once left behind (none destroyed), then puts every
     /// source back as it was. The pool then holds the obstacles, meshes and looks the level needs,
-    /// so playing it makes none; the lines built in play are unchanged.
+    /// so playing it makes none, drawn or headless; the lines built in play are unchanged.
     /// </summary>
     private void Rehearse(PhysicsData data, int seed)
     {

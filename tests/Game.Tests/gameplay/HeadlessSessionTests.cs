@@ -37,7 +37,7 @@ public class HeadlessSessionTests
     }
 
     [Fact]
-    public void A_drawn_level_makes_its_obstacles_as_it_loads_and_plays_the_same_lines()
+    public void A_level_makes_its_obstacles_as_it_loads_drawn_or_not_and_plays_the_same_lines()
     {
         var plain = new HeadlessSession(Content, 5);
         var drawn = new HeadlessSession(Content, 5, presentation: true);
@@ -45,12 +45,33 @@ public class HeadlessSessionTests
         {
             plain.Load(level);
             drawn.Load(level);
-            var made = drawn.Physics.ObstacleManager.Pool.Created;
-            var expected = plain.Play();
+            var made = (plain.Physics.ObstacleManager.Pool.Created, drawn.Physics.ObstacleManager.Pool.Created);
 
-            Assert.Equal(expected, drawn.Play());
-            Assert.Equal(made, drawn.Physics.ObstacleManager.Pool.Created);
-            Assert.True(made > 0);
+            Assert.Equal(plain.Play(), drawn.Play());
+            Assert.Equal(made, (plain.Physics.ObstacleManager.Pool.Created, drawn.Physics.ObstacleManager.Pool.Created));
+            Assert.True(made.Item1 > 0);
+        }
+    }
+
+    [Fact]
+    public void A_session_plays_its_levels_headless_without_allocating()
+    {
+        // A first session runs the classes' one-time set-up (static fields the first level of a
+        // kind meets), which no later session pays again.
+        var warm = new HeadlessSession(Content, 1);
+        var session = new HeadlessSession(Content, 1);
+        for (var level = 0; level < 6; level++)
+        {
+            warm.Load(level);
+            warm.Play();
+        }
+
+        for (var level = 0; level < 6; level++)
+        {
+            session.Load(level);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            session.Play();
+            Assert.Equal((level, 0L), (level, GC.GetAllocatedBytesForCurrentThread() - before));
         }
     }
 
