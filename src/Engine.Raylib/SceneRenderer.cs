@@ -79,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _effects.Dispose();
         _textureCameras.Dispose();
+        _ui.Dispose();
     }
 
     private static void DrawSky(Camera camera)

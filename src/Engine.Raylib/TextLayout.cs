@@ -27,6 +27,50 @@ internal sealed class TextLayout
 
     private Inputs _built;
 
+    /// <summary>Moves each time the pieces are laid out anew, so a picture of them knows it is stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The text's size in window pixels.</summary>
+    public float Size => _size;
+
+    /// <summary>The lines' boxes in window pixels (glyphs may stand a little outside them).</summary>
+    public Rectangle Bounds
+    {
+        get
+        {
+            if (_pieces.Count == 0)
+            {
+                return new Rectangle(_origin.X, _origin.Y, 0, 0);
+            }
+
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var p in _pieces)
+            {
+                left = MathF.Min(left, p.X);
+                right = MathF.Max(right, p.X + p.Width);
+            }
+
+            return new Rectangle(_origin.X + left, _origin.Y, right - left, _lineWidths.Count * _lineHeight);
+        }
+    }
+
+    /// <summary>True when an icon stands among the words.</summary>
+    public bool HasIcons
+    {
+        get
+        {
+            foreach (var p in _pieces)
+            {
+                if (p.Sprite >= 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public void Build(Label label, Rectangle rect, float pixel, UiFonts fonts)
     {
         // A label that kept its text, place and style keeps its layout: most of them, most frames.
@@ -37,6 +81,7 @@ internal sealed class TextLayout
         }
 
         _built = inputs;
+        Version++;
         if (_parsedVersion != label.TextVersion || _parsedBold != label.Bold)
         {
             _parsedVersion = label.TextVersion;

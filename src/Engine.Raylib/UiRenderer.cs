@@ -13,9 +13,10 @@ namespace Engine.RaylibBackend;
 /// Draws every active canvas after the 3D pass, in sort order, each subtree in tree order:
 /// rounded and filled images, icons, captures, and labels with markup, wrapping and best fit.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts _fonts;
+    private readonly LabelPictures _pictures = new();
     private readonly List<Canvas> _canvases = new();
     private readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
     private Vector2 _window;
@@ -27,8 +28,12 @@ internal sealed class UiRenderer
     /// <summary>The icons images and texts name.</summary>
     public IconSheet Icons { get; set; } = IconSheet.Empty;
 
+    /// <summary>The pictures of outlined labels, for tests.</summary>
+    internal LabelPictures LabelPictures => _pictures;
+
     public void Draw(ComponentList<Canvas> canvases)
     {
+        _pictures.NextFrame();
         _window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _canvases.Clear();
         foreach (var canvas in canvases)
@@ -319,27 +324,67 @@ internal sealed class UiRenderer
         }
 
         var alpha = color.A / 255f;
-        if (label.ShadowColor is { } shadow)
+        var shadow = label.ShadowColor is { } shade ? Rl(shade, alpha) : (RlColor?)null;
+        var shadowOffset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * pixel;
+        var outline = label.OutlineColor is { } rim ? Rl(rim, alpha) : (RlColor?)null;
+        var width = MathF.Max(1f, label.OutlineWidth * pixel);
+        var fill = Rl(color);
+
+        // Icons are shapes, whose edges the window's multisampling smooths and a picture's would not.
+        if (outline is { } ring && !layout.HasIcons)
         {
-            var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * pixel;
-            layout.Draw(offset, _fonts, Icons, Rl(shadow, alpha), true);
+            var look = new LabelLook(layout.Version, LabelLook.Pack(fill), shadow is { } s ? LabelLook.Pack(s) : 0u, shadowOffset, LabelLook.Pack(ring), width);
+            if (_pictures.Prepare(label, look, PictureArea(layout, width, shadowOffset), out var paint))
+            {
+                if (paint)
+                {
+                    var shift = _pictures.BeginPaint(label);
+                    DrawPasses(layout, shift, shadow, shadowOffset, outline, width, fill);
+                    LabelPictures.EndPaint();
+                    ApplyScissor();
+                }
+
+                _pictures.Show(label);
+                return;
+            }
         }
 
-        if (label.OutlineColor is { } outline)
-        {
-            var width = MathF.Max(1f, label.OutlineWidth * pixel);
+        DrawPasses(layout, Vector2.Zero, shadow, shadowOffset, outline, width, fill);
+    }
 
+    // A label's shadow, outline copies and fill, moved by 'shift'.
+    private void DrawPasses(TextLayout layout, Vector2 shift, RlColor? shadow, Vector2 shadowOffset, RlColor? outline, float width, RlColor fill)
+    {
+        if (shadow is { } s)
+        {
+            layout.Draw(shift + shadowOffset, _fonts, Icons, s, true);
+        }
+
+        if (outline is { } o)
+        {
             // Thick outlines need more copies round the ring, or their corners step.
             var copies = width > 3f ? 16 : 8;
             for (var i = 0; i < copies; i++)
             {
                 var a = i * 2f * MathF.PI / copies;
-                layout.Draw(new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, _fonts, Icons, Rl(outline, alpha), true);
+                layout.Draw(shift + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * width), _fonts, Icons, o, true);
             }
         }
 
-        layout.Draw(Vector2.Zero, _fonts, Icons, Rl(color), false);
+        layout.Draw(shift, _fonts, Icons, fill, false);
     }
+
+    // The window pixels a label's passes can touch: its lines, the reach of its outline and
+    // shadow, and room for glyphs (accents, descenders, padding) standing outside the lines.
+    private Rectangle PictureArea(TextLayout layout, float outlineWidth, Vector2 shadowOffset)
+    {
+        var lines = layout.Bounds;
+        var glyphs = (0.35f * layout.Size) + (_fonts.Bold.GlyphPadding * layout.Size / MathF.Max(1, _fonts.Bold.BaseSize));
+        var margin = glyphs + outlineWidth + MathF.Max(MathF.Abs(shadowOffset.X), MathF.Abs(shadowOffset.Y)) + 2f;
+        return new Rectangle(lines.X - margin, lines.Y - margin, lines.Width + (2f * margin), lines.Height + (2f * margin));
+    }
+
+    public void Dispose() => _pictures.Dispose();
 
     private static float Roundness(Rectangle rect, float radius)
     {
