@@ -28,6 +28,10 @@ internal sealed class LabelPictures : IDisposable
 
     private readonly Dictionary<Label, Picture> _pictures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> _expired = new();
+
+    // Pictures given back keep their object, so a label that shows again (a score pop) makes
+    // none mid-run.
+    private readonly Stack<Picture> _spare = new();
     private int _frame;
 
     /// <summary>How many pictures are held.</summary>
@@ -56,8 +60,10 @@ internal sealed class LabelPictures : IDisposable
 
         foreach (var label in _expired)
         {
-            _pictures[label].Dispose();
+            var picture = _pictures[label];
+            picture.Release();
             _pictures.Remove(label);
+            _spare.Push(picture);
         }
     }
 
@@ -82,7 +88,9 @@ internal sealed class LabelPictures : IDisposable
         var key = look with { X = x, Y = y, Width = width, Height = height };
         if (!_pictures.TryGetValue(label, out var picture))
         {
-            _pictures[label] = new Picture { Look = key, Used = _frame };
+            picture = _spare.TryPop(out var kept) ? kept : new Picture();
+            (picture.Look, picture.Used, picture.Holds) = (key, _frame, false);
+            _pictures[label] = picture;
             return false;
         }
 
@@ -153,6 +161,7 @@ internal sealed class LabelPictures : IDisposable
         }
 
         _pictures.Clear();
+        _spare.Clear();
     }
 
     private sealed class Picture : IDisposable
