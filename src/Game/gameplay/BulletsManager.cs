@@ -14,6 +14,7 @@ public sealed class BulletsManager
     private readonly List<BulletBehaviour> _livingBullets = new(64);
     private readonly List<BulletBehaviour> _deadBullets = new(16);
     private readonly Stack<BulletBehaviour> _pool = new(64);
+    private readonly List<BulletBehaviour> _all = new(64);
     private readonly Vector2 _bulletHalfBounds;
     private readonly Node _bulletsRoot;
     private float _bulletCountDown;
@@ -25,6 +26,9 @@ public sealed class BulletsManager
     }
 
     public IReadOnlyList<BulletBehaviour> LivingBullets => _livingBullets;
+
+    /// <summary>Every bullet made so far, flying or spare, so their looks can be made before they fly.</summary>
+    public IReadOnlyList<BulletBehaviour> AllBullets => _all;
 
     /// <summary>Shots fired since the level loaded.</summary>
     public int FiredCount { get; private set; }
@@ -127,6 +131,7 @@ public sealed class BulletsManager
         var node = new Node("Bullet");
         var bullet = node.AddComponent(new BulletBehaviour(_bulletHalfBounds));
         node.SetParent(_bulletsRoot);
+        _all.Add(bullet);
         return bullet;
     }
 }

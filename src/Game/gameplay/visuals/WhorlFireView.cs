@@ -221,17 +221,18 @@ public sealed partial class WhorlFireView : Orvane.Presentation.IMotionReducible
 
     private void PresentBullets()
     {
+        // The spare bullets are made as the level loads: their looks are made with them, so none
+        // is made mid-run when a spare flies for the first time.
+        var all = _physics.BulletsManager.AllBullets;
+        for (var i = _bullets.Count; i < all.Count; i++)
+        {
+            _bullets.Add(all[i], new PooledLook(all[i].Node, _looks.Bullet, unlit: true));
+        }
+
         var bullets = _physics.BulletsManager.LivingBullets;
         for (var i = 0; i < bullets.Count; i++)
         {
-            var bullet = bullets[i];
-            if (!_bullets.TryGetValue(bullet, out var look))
-            {
-                look = new PooledLook(bullet.Node, _looks.Bullet, unlit: true);
-                _bullets.Add(bullet, look);
-            }
-
-            look.SeenFrame = _frame;
+            _bullets[bullets[i]].SeenFrame = _frame;
         }
 
         foreach (var look in _bullets.Values)
