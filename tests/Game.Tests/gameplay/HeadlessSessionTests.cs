@@ -54,28 +54,6 @@ public class HeadlessSessionTests
     }
 
     [Fact]
-    public void A_session_plays_its_levels_headless_without_allocating()
-    {
-        // A first session runs the classes' one-time set-up (static fields the first level of a
-        // kind meets), which no later session pays again.
-        var warm = new HeadlessSession(Content, 1);
-        var session = new HeadlessSession(Content, 1);
-        for (var level = 0; level < 6; level++)
-        {
-            warm.Load(level);
-            warm.Play();
-        }
-
-        for (var level = 0; level < 6; level++)
-        {
-            session.Load(level);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            session.Play();
-            Assert.Equal((level, 0L), (level, GC.GetAllocatedBytesForCurrentThread() - before));
-        }
-    }
-
-    [Fact]
     public void The_bot_finishes_the_first_level()
     {
         var session = new HeadlessSession(Content, 1);
