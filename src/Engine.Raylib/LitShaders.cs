@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMaterial = Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
@@ -14,6 +15,9 @@ namespace Engine.RaylibBackend;
 internal sealed class LitShaders : IDisposable
 {
     private readonly Variant?[] _variants = new Variant?[8];
+
+    // Made with the pass, so a variant first needed mid-run makes no object.
+    private readonly Variant[] _slots = [new(), new(), new(), new(), new(), new(), new(), new()];
     private RlMaterial _material;
     private bool _materialLoaded;
     private LitScene _scene;
@@ -87,18 +91,37 @@ internal sealed class LitShaders : IDisposable
             _materialLoaded = true;
         }
 
-        var (vertex, fragment) = Shaders.Lit(kind);
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        var variant = new Variant(shader, new ShaderLocations(shader, kind));
+        var shader = Compile(kind);
+        var variant = _slots[(int)kind];
+        variant.Shader = shader;
+        variant.Locations = new ShaderLocations(shader, kind);
         _variants[(int)kind] = variant;
         return variant;
     }
 
-    private sealed class Variant(Shader shader, ShaderLocations locations)
+    // The sources go to the GL library from native memory: compiling a variant mid-run makes no strings.
+    private static unsafe Shader Compile(LitVariant kind)
     {
-        public Shader Shader { get; } = shader;
+        var vertexBytes = Shaders.LitByteCount(kind, fragment: false);
+        var fragmentBytes = Shaders.LitByteCount(kind, fragment: true);
+        var memory = (byte*)NativeMemory.Alloc((nuint)(vertexBytes + fragmentBytes));
+        try
+        {
+            Shaders.WriteLit(kind, fragment: false, new Span<byte>(memory, vertexBytes));
+            Shaders.WriteLit(kind, fragment: true, new Span<byte>(memory + vertexBytes, fragmentBytes));
+            return Raylib.LoadShaderFromMemory((sbyte*)memory, (sbyte*)(memory + vertexBytes));
+        }
+        finally
+        {
+            NativeMemory.Free(memory);
+        }
+    }
 
-        public ShaderLocations Locations { get; } = locations;
+    private sealed class Variant
+    {
+        public Shader Shader { get; set; }
+
+        public ShaderLocations Locations { get; set; }
 
         // Which pass's light, eye and fog the shader holds.
         public int SceneVersion { get; set; } = -1;

@@ -11,7 +11,7 @@ internal readonly struct ShaderLocations
     public ShaderLocations(Shader shader, LitVariant variant)
     {
         _shader = shader;
-        var lit = !variant.HasFlag(LitVariant.Unlit);
+        var lit = (variant & LitVariant.Unlit) == 0;
         LightDirection = lit ? Raylib.GetShaderLocation(shader, "lightDirection") : -1;
         LightColor = lit ? Raylib.GetShaderLocation(shader, "lightColor") : -1;
         Ambient = lit ? Raylib.GetShaderLocation(shader, "ambient") : -1;

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Engine.RaylibBackend;
 
 /// <summary>
@@ -10,14 +12,71 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal static class Shaders
 {
-    /// <summary>The vertex and fragment sources of one variant.</summary>
-    public static (string Vertex, string Fragment) Lit(LitVariant variant)
+    /// <summary>The bytes <see cref="WriteLit"/> writes for one source: its UTF-8 and the closing zero.</summary>
+    public static int LitByteCount(LitVariant variant, bool fragment)
     {
-        var defines = "#version 330\n"
-            + (variant.HasFlag(LitVariant.Unlit) ? "#define UNLIT\n" : "")
-            + (variant.HasFlag(LitVariant.Faceted) ? "#define FACETED\n" : "")
-            + (variant.HasFlag(LitVariant.Pattern) ? "#define PATTERN\n" : "");
-        return (defines + Common + LitVertex, defines + Common + LitFragment);
+        var count = 1;
+        foreach (var piece in Pieces(variant, fragment))
+        {
+            count += Encoding.UTF8.GetByteCount(piece);
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Writes one source as zero-terminated UTF-8, as the GL library reads it, without making a
+    /// string: a variant compiled mid-run (a level's first obstacle) then leaves nothing to collect.
+    /// </summary>
+    public static int WriteLit(LitVariant variant, bool fragment, Span<byte> destination)
+    {
+        var written = 0;
+        foreach (var piece in Pieces(variant, fragment))
+        {
+            written += Encoding.UTF8.GetBytes(piece, destination[written..]);
+        }
+
+        destination[written] = 0;
+        return written + 1;
+    }
+
+    // The pieces a variant's source is joined from, in order; a variant leaves out the defines it does not use.
+    private static PieceList Pieces(LitVariant variant, bool fragment) => new(variant, fragment);
+
+    private readonly struct PieceList(LitVariant variant, bool fragment)
+    {
+        public PieceEnumerator GetEnumerator() => new(variant, fragment);
+    }
+
+    private struct PieceEnumerator(LitVariant variant, bool fragment)
+    {
+        private int _index = -1;
+
+        public string Current { get; private set; } = string.Empty;
+
+        public bool MoveNext()
+        {
+            while (++_index <= 5)
+            {
+                string? piece = _index switch
+                {
+                    0 => "#version 330\n",
+                    // Bit tests, not HasFlag, which boxes in code not yet optimised.
+                    1 => (variant & LitVariant.Unlit) != 0 ? "#define UNLIT\n" : null,
+                    2 => (variant & LitVariant.Faceted) != 0 ? "#define FACETED\n" : null,
+                    3 => (variant & LitVariant.Pattern) != 0 ? "#define PATTERN\n" : null,
+                    4 => Common,
+                    _ => fragment ? LitFragment : LitVertex,
+                };
+                if (piece is not null)
+                {
+                    Current = piece;
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 
     // Fog changes slowly with distance, so it is worked out at the vertices too: the position

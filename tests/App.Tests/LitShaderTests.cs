@@ -31,6 +31,37 @@ public sealed class LitShaderTests
         Assert.Equal((LitVariant)expected, LitShaders.VariantOf(material));
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "UNLIT")]
+    [InlineData(2, "FACETED")]
+    [InlineData(4, "PATTERN")]
+    [InlineData(5, "UNLIT PATTERN")]
+    [InlineData(6, "FACETED PATTERN")]
+    public void A_variant_source_is_written_as_terminated_utf8_with_its_defines_and_no_garbage(int variant, string defines)
+    {
+        var kind = (LitVariant)variant;
+        foreach (var fragment in new[] { false, true })
+        {
+            var count = Shaders.LitByteCount(kind, fragment);
+            var bytes = new byte[count + 8];
+            Shaders.WriteLit(kind, fragment, bytes);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var written = Shaders.WriteLit(kind, fragment, bytes);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.Equal(count, written);
+            Assert.Equal(0, bytes[written - 1]);
+            var text = System.Text.Encoding.UTF8.GetString(bytes, 0, written - 1);
+            Assert.StartsWith("#version 330\n", text, StringComparison.Ordinal);
+            Assert.DoesNotContain('\0', text);
+            var found = text.Split('\n').Where(l => l.StartsWith("#define ", StringComparison.Ordinal))
+                .Select(l => l[8..]).Where(d => d is "UNLIT" or "FACETED" or "PATTERN");
+            Assert.Equal(defines, string.Join(' ', found));
+            Assert.Contains(fragment ? "finalColor" : "gl_Position", text, StringComparison.Ordinal);
+        }
+    }
+
     [SkippableFact]
     public void Every_variant_compiles_and_the_vertex_lit_surface_shades_as_the_pixel_lit_one_on_either_face()
     {
