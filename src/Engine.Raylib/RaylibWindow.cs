@@ -42,6 +42,11 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException(NoDisplayMessage);
         }
 
+        // The same crash follows when the X server does not answer or offers no OpenGL.
+        using var asked = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+            ? X11DisplayProbe.Check(display)
+            : null;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint;
         if (settings.Resizable)
