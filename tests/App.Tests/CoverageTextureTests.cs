@@ -12,8 +12,7 @@ public sealed class CoverageTextureTests
     public void A_coverage_texture_draws_as_white_grey_and_alpha_under_any_tint()
     {
         Skip.IfNot(AutoplayedWindow.HasDisplay, "Skipped: no display. Run under a display (for example xvfb-run -a dotnet test) to open the real window.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Size, Size, "coverage texture test");
+        BareWindow.Open(Size, Size, "coverage texture test");
         try
         {
             Assert.True(GlCoverageTexture.Supported);

@@ -66,8 +66,7 @@ public sealed class LitShaderTests
     public void Every_variant_compiles_and_the_vertex_lit_surface_shades_as_the_pixel_lit_one_on_either_face()
     {
         Skip.IfNot(AutoplayedWindow.HasDisplay, "Skipped: no display. Run under a display (for example xvfb-run -a dotnet test) to open the real window.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Size, Size, "lit shader test");
+        BareWindow.Open(Size, Size, "lit shader test");
         try
         {
             using var shaders = new LitShaders();
