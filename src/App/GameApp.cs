@@ -250,6 +250,7 @@ public static class GameApp
         host.EveryUpdate.Where(_ => host.Time.FrameCount == 2).Take(1).Subscribe(_ =>
         {
             BootTimeline.Mark("first frame");
+            BootCollections.Hold();
             // Type loading and compiling are the most of building the game's contexts after the
             // intro; a worker does them while the intro plays. Started no sooner: until the first
             // frame the cores are busy opening the window and drawing the boot screen.
@@ -264,6 +265,7 @@ public static class GameApp
             Log.Info("Boot timeline: " + BootTimeline.Summary());
             // Building the game scene, home and the first level leaves some 15 MB of garbage in
             // the young generation, and play allocates too little for a collection ever to come.
+            BootCollections.Release();
             GameHost.CompactAfterLoading();
         });
 
