@@ -19,6 +19,9 @@ internal sealed class LabelPictures : IDisposable
     /// <summary>Frames a picture is kept after its label was last drawn.</summary>
     public const int KeepFrames = 120;
 
+    // Room for the outlined labels of the busiest screen, so leaving one for play grows no table.
+    private const int Room = 64;
+
     // GL blend factors: colour blended as usual, alpha accumulated, so the picture ends up
     // holding colour already multiplied by its coverage.
     private const int SrcAlpha = 0x0302;
@@ -26,13 +29,21 @@ internal sealed class LabelPictures : IDisposable
     private const int One = 1;
     private const int FuncAdd = 0x8006;
 
-    private readonly Dictionary<Label, Picture> _pictures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Label> _expired = new();
+    private readonly Dictionary<Label, Picture> _pictures = new(Room, ReferenceEqualityComparer.Instance);
 
     // Pictures given back keep their object, so a label that shows again (a score pop) makes
     // none mid-run.
-    private readonly Stack<Picture> _spare = new();
+    private readonly Stack<Picture> _spare = new(Room);
     private int _frame;
+
+    public LabelPictures()
+    {
+        // Made ahead, so the first labels shown in a run (the score pops) make no picture objects.
+        for (var i = 0; i < Room; i++)
+        {
+            _spare.Push(new Picture());
+        }
+    }
 
     /// <summary>How many pictures are held.</summary>
     public int Count => _pictures.Count;
@@ -49,21 +60,15 @@ internal sealed class LabelPictures : IDisposable
             return;
         }
 
-        _expired.Clear();
+        // A dictionary may lose entries while it is walked: no list of the expired is needed.
         foreach (var (label, picture) in _pictures)
         {
             if (_frame - picture.Used > KeepFrames)
             {
-                _expired.Add(label);
+                picture.Release();
+                _pictures.Remove(label);
+                _spare.Push(picture);
             }
-        }
-
-        foreach (var label in _expired)
-        {
-            var picture = _pictures[label];
-            picture.Release();
-            _pictures.Remove(label);
-            _spare.Push(picture);
         }
     }
 

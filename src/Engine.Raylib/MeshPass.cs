@@ -41,6 +41,7 @@ internal sealed class MeshPass : IDisposable
         }
     }
     private int _drawCalls;
+    private bool _stubsMade;
     private int _triangles;
 
     /// <summary>Mesh draw calls and triangles of the last frame's pass.</summary>
@@ -49,6 +50,15 @@ internal sealed class MeshPass : IDisposable
     /// <summary>Sets the light and fog, then draws opaque meshes and see-through ones; call inside BeginMode3D.</summary>
     public void Draw(DrawnComponents drawn, Camera camera, Vector3 eye)
     {
+        if (!_stubsMade)
+        {
+            // The first call into a native function makes its marshalling stub, a small
+            // allocation: a mesh's first release then comes mid-run. Making it here, on nothing,
+            // moves that to the first frame.
+            _stubsMade = true;
+            Raylib.UnloadMesh(default);
+        }
+
         var light = drawn.Lights.First;
         var lightDirection = Mirror(light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
         var lightColor = light?.Color ?? EngineColor.White;

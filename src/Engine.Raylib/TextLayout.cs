@@ -11,8 +11,10 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly List<Piece> _pieces = new();
-    private readonly List<float> _lineWidths = new();
+    // Sized as their first text would grow them, so a label shown for the first time mid-run
+    // (a score pop laid out ahead while hidden) grows nothing.
+    private readonly List<Piece> _pieces = new(4);
+    private readonly List<float> _lineWidths = new(4);
     private Vector2 _origin;
     private float _size;
     private float _lineHeight;
@@ -22,7 +24,7 @@ internal sealed class TextLayout
 
     // Text without markup is laid out from this copy of its characters, so a label whose count
     // changes every frame costs no string, no runs and no pieces of garbage.
-    private char[] _plain = [];
+    private char[] _plain = new char[16];
     private int _plainLength = -1;
 
     private Inputs _built;

@@ -73,6 +73,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!node.ActiveSelf)
         {
+            PrepareHidden(node);
             return;
         }
 
@@ -115,6 +116,19 @@ internal sealed class UiRenderer : IDisposable
         if (mask is not null)
         {
             PopScissor();
+        }
+    }
+
+    // A hidden label (a pooled score pop) gets its layout while hidden, so showing it mid-run makes none.
+    private void PrepareHidden(Node node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Label label && !_layouts.TryGetValue(label, out _))
+            {
+                _layouts.Add(label, new TextLayout());
+            }
         }
     }
 

@@ -76,4 +76,34 @@ public sealed class LabelPictureTests
 
         Assert.Equal(0, pictures.Count);
     }
+
+    [Fact]
+    public void Pictures_let_go_together_are_kept_for_the_next_labels_without_garbage()
+    {
+        using var pictures = new LabelPictures();
+        var look = new LabelLook(1, 0xFFFFFFFF, 0, Vector2.Zero, 0xFF000000, 2f);
+        var shown = Enumerable.Range(0, 40).Select(static _ => new Label()).ToArray();
+        var next = Enumerable.Range(0, 40).Select(static _ => new Label()).ToArray();
+        pictures.NextFrame();
+        foreach (var label in shown)
+        {
+            pictures.Prepare(label, look, Area, out _);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < LabelPictures.KeepFrames + 60; frame++)
+        {
+            pictures.NextFrame();
+        }
+
+        var expired = pictures.Count;
+        foreach (var label in next)
+        {
+            pictures.Prepare(label, look, Area, out _);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, expired);
+        Assert.Equal(next.Length, pictures.Count);
+    }
 }

@@ -62,6 +62,15 @@ internal sealed class ChangingText
         Version++;
     }
 
+    /// <summary>Makes room for texts of up to <paramref name="length"/> characters, so setting one later makes no buffer.</summary>
+    public void Reserve(int length)
+    {
+        if (_buffer.Length < length)
+        {
+            _buffer = new char[length];
+        }
+    }
+
     /// <summary>A whole number after an optional short prefix (a "+"), formatted without a string.</summary>
     public void SetNumber(long value, IFormatProvider? provider, string prefix)
     {

@@ -36,6 +36,9 @@ public sealed class Label : Graphic
     /// <summary>Shows a whole number after an optional short prefix (a "+"), formatted without a string.</summary>
     public void SetNumber(long value, IFormatProvider? provider = null, string prefix = "") => _text.SetNumber(value, provider, prefix);
 
+    /// <summary>Makes room for a changing text of up to <paramref name="length"/> characters (see <see cref="SetNumber"/>), for a label shown first mid-run.</summary>
+    public void ReserveText(int length) => _text.Reserve(length);
+
     /// <summary>Size in canvas units.</summary>
     public float FontSize { get; set; } = 56f;
 

@@ -64,4 +64,20 @@ public sealed class LabelTextTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("+9999", label.TextSpan.ToString());
     }
+
+    [Fact]
+    public void A_label_with_room_made_shows_its_first_number_without_garbage()
+    {
+        var label = new Label();
+        label.ReserveText(16);
+        var warm = new Label();
+        warm.SetNumber(1, CultureInfo.InvariantCulture, "+");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetNumber(123_456_789_012_345, CultureInfo.InvariantCulture, "+");
+        var first = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, first);
+        Assert.Equal("+123456789012345", label.TextSpan.ToString());
+    }
 }

@@ -18,8 +18,9 @@ public sealed class ScoreAnimationBehaviour : ObservableBehaviour<ScoreData>
     private readonly Stack<Label> _pool = new(Spare);
     private readonly List<(Label label, float age)> _live = new(Spare);
 
-    // Pops made with the HUD: a burst of scores shows this many at once without making one mid-run.
-    private const int Spare = 8;
+    // Pops made with the HUD: a burst of scores shows this many at once without making one mid-run
+    // (a later level's faster fire scores on most frames for the 0.8 s a pop lasts).
+    private const int Spare = 16;
 
     public ScoreAnimationBehaviour(IArcadeScoreDataStream score, Func<Node, Label> textPrefab, Label scoreText, float duration = 0.8f, bool useGrouped = true)
     {
@@ -39,6 +40,8 @@ public sealed class ScoreAnimationBehaviour : ObservableBehaviour<ScoreData>
         for (var i = 0; i < Spare; i++)
         {
             var label = _textPrefab(Node);
+            // Room for "+" and any score, so a pop's first number makes no buffer mid-run.
+            label.ReserveText(16);
             label.Node.SetActive(false);
             _pool.Push(label);
         }
