@@ -14,8 +14,9 @@ namespace App;
 /// container compiles for every class it builds by injection, the code of those classes, and the
 /// generic methods the game's code calls (ahead-of-time compilation cannot hold the ones made
 /// over our own value types). Loaded types and compiled code serve every thread, so the main
-/// thread finds them ready. Nothing here runs game code, writes a file or logs; a member that
-/// cannot be prepared is skipped, so the worst a failure costs is the time it would have saved.
+/// thread finds them ready. Nothing here runs game code, writes a file, logs or loads a library the
+/// game has not loaded itself; a member that cannot be prepared is skipped, so the worst a failure
+/// costs is the time it would have saved.
 /// </summary>
 public static class StartupWarmup
 {
@@ -58,9 +59,19 @@ public static class StartupWarmup
     /// The classes <paramref name="assembly"/> binds by constructor injection (<c>Binder.Bind&lt;T&gt;()</c>)
     /// and the closed generic methods, and methods of closed generic types, its code calls.
     /// </summary>
-    public static (List<Type> Injected, List<MethodBase> Calls) Scan(Assembly assembly)
+    public static (List<Type> Injected, List<MethodBase> Calls) Scan(Assembly assembly) =>
+        Scan(assembly, LoadedAssemblyNames());
+
+    /// <summary>
+    /// As <see cref="Scan(Assembly)"/>, leaving out every call whose types come from an assembly not in
+    /// <paramref name="loaded"/>: resolving it would load that assembly, and the commands the executable
+    /// also holds (charts, schemas, the physics sandbox) would bring their libraries into a game that
+    /// never runs them, with the memory their types and code take.
+    /// </summary>
+    public static (List<Type> Injected, List<MethodBase> Calls) Scan(Assembly assembly, IReadOnlySet<string> loaded)
     {
         ArgumentNullException.ThrowIfNull(assembly);
+        ArgumentNullException.ThrowIfNull(loaded);
         var injected = new List<Type>();
         var calls = new List<MethodBase>();
         if (string.IsNullOrEmpty(assembly.Location))
@@ -71,9 +82,11 @@ public static class StartupWarmup
         using var pe = new PEReader(File.OpenRead(assembly.Location));
         var metadata = pe.GetMetadataReader();
         var module = assembly.ManifestModule;
+        var scopes = new LoadedScopes(loaded);
         for (var row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
         {
-            if (Resolve(module, MetadataTokens.GetToken(MetadataTokens.MethodSpecificationHandle(row))) is not MethodInfo method)
+            var handle = MetadataTokens.MethodSpecificationHandle(row);
+            if (!scopes.Names(metadata, handle) || Resolve(module, MetadataTokens.GetToken(handle)) is not MethodInfo method)
             {
                 continue;
             }
@@ -90,7 +103,7 @@ public static class StartupWarmup
         {
             var reference = metadata.GetMemberReference(handle);
             if (reference.Parent.Kind == HandleKind.TypeSpecification && reference.GetKind() == MemberReferenceKind.Method
-                && Resolve(module, MetadataTokens.GetToken(handle)) is { } member)
+                && scopes.Names(metadata, handle) && Resolve(module, MetadataTokens.GetToken(handle)) is { } member)
             {
                 calls.Add(member);
             }
@@ -98,6 +111,9 @@ public static class StartupWarmup
 
         return (injected, calls);
     }
+
+    private static HashSet<string> LoadedAssemblyNames() =>
+        AppDomain.CurrentDomain.GetAssemblies().Select(static a => a.GetName().Name).OfType<string>().ToHashSet(StringComparer.Ordinal);
 
     // Open generics (calls made inside our own generic code) have nothing concrete to prepare.
     private static MethodBase? Resolve(Module module, int token)
