@@ -18,4 +18,11 @@ public sealed class ArcadeScoreBehaviour : ComponentObservableBehaviour<int, Lab
             }
         }));
     }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Room for any score, so the first points of a run make no buffer mid-run.
+        component?.ReserveText(20);
+    }
 }
