@@ -3,11 +3,12 @@ using System.Runtime;
 namespace App;
 
 /// <summary>
-/// Keeps the garbage collector out of the boot's busiest stretch, from the first frame to an
-/// interactive home: building the game scene allocates about 11 MB and the warm-up 7 MB, which
-/// used to cost a 20-28 ms generation-1 collection in the middle of the build, on the main thread.
-/// The hold is taken without a full collection; once home is interactive it is let go, just
-/// before the compacting collection that frees what loading left anyway. Should the boot allocate
+/// Keeps the garbage collector out of the boot's busiest stretch, from just before the first
+/// frame to an interactive home: the shell, the warm-up and building the game scene allocate
+/// about 20 MB, which used to cost a 20-28 ms generation-1 collection in the middle of the build,
+/// on the main thread, after a full one of 8-13 ms before the first frame. The hold is taken
+/// without a collection; once home is interactive it is let go, just before the compacting
+/// collection that frees what loading left. Should the boot allocate
 /// more than the hold's room (a new player idling on the consent screen), the runtime simply ends
 /// the hold with an ordinary collection.
 /// </summary>

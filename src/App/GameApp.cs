@@ -250,7 +250,6 @@ public static class GameApp
         host.EveryUpdate.Where(_ => host.Time.FrameCount == 2).Take(1).Subscribe(_ =>
         {
             BootTimeline.Mark("first frame");
-            BootCollections.Hold();
             // Type loading and compiling are the most of building the game's contexts after the
             // intro; a worker does them while the intro plays. Started no sooner: until the first
             // frame the cores are busy opening the window and drawing the boot screen.
@@ -263,8 +262,9 @@ public static class GameApp
             Log.Info($"Home interactive {started.Elapsed.TotalMilliseconds:0} ms after the shell started, {host.Time.FrameCount} frames, {SinceProcessStart():0} ms after the process started");
             BootTimeline.Mark("home interactive");
             Log.Info("Boot timeline: " + BootTimeline.Summary());
-            // Building the game scene, home and the first level leaves some 15 MB of garbage in
-            // the young generation, and play allocates too little for a collection ever to come.
+            // Loading (the sounds' synthesis, the parsed content) and building the game scene, home
+            // and the first level leave their garbage behind, and play allocates too little for a
+            // collection ever to come.
             BootCollections.Release();
             GameHost.CompactAfterLoading();
         });
@@ -286,7 +286,9 @@ public static class GameApp
             });
         }
 
-        GameHost.CompactAfterLoading();
+        // Loading's garbage waits for the compacting collection once home is interactive: a full
+        // collection here held the first frame back by 8-13 ms.
+        BootCollections.Hold();
         if (options.BenchFrames is long benchFrames && driver is not null)
         {
             return BenchGame(host, driver, gameboard, benchFrames);
