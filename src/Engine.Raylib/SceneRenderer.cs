@@ -62,7 +62,13 @@ internal sealed class SceneRenderer : IDisposable
         var drawn = world.Drawn;
         _textureCameras.Draw(drawn.TextureCameras);
         var camera = drawn.Cameras.First;
-        Raylib.ClearBackground(RlColors.ToRl(camera?.BackgroundBottom ?? EngineColor.Black));
+        // A sky of two colours replaces every pixel, unblended: clearing the colours first would
+        // be a pass over every sample of the window for nothing.
+        var skyCovers = camera is not null && camera.BackgroundTop != camera.BackgroundBottom;
+        if (!skyCovers || !GlSync.ClearDepth())
+        {
+            Raylib.ClearBackground(RlColors.ToRl(camera?.BackgroundBottom ?? EngineColor.Black));
+        }
         if (camera is not null)
         {
             DrawSky(camera);
@@ -82,6 +88,7 @@ internal sealed class SceneRenderer : IDisposable
         _ui.Dispose();
     }
 
+    // Keep in step with the clear in Draw, which leaves the colour to a sky of two colours.
     private static void DrawSky(Camera camera)
     {
         // A sky of one colour is what the clear already painted: drawing it would cover the window twice.
