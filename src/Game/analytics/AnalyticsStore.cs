@@ -17,10 +17,14 @@ public sealed partial class AnalyticsStore : IAnalyticsRecorder, IDisposable
 
     private static readonly TimeSpan FlushEvery = TimeSpan.FromMilliseconds(250);
 
+    // Play queues a few entries between two flushes, so the buffers start small and double up to
+    // the capacity only when a burst needs it: a full-size pair would hold 1.5 MB for the whole run.
+    private const int StartLength = 256;
+
     // The main thread fills one buffer while the writer empties the other; they swap under the
     // lock, which is therefore held only for a few instructions on either side.
-    private Row[] _filling = new Row[Capacity];
-    private Row[] _emptying = new Row[Capacity];
+    private Row[] _filling = new Row[StartLength];
+    private Row[] _emptying = new Row[StartLength];
     private readonly object _gate = new();
     private readonly object _progress = new();
     private readonly AutoResetEvent _wake = new(false);
@@ -115,6 +119,11 @@ public sealed partial class AnalyticsStore : IAnalyticsRecorder, IDisposable
             }
             else
             {
+                if (_count == _filling.Length)
+                {
+                    Array.Resize(ref _filling, Math.Min(Capacity, _filling.Length * 2));
+                }
+
                 _filling[_count++] = entry;
                 _enqueued++;
             }

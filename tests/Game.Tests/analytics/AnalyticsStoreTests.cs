@@ -56,6 +56,25 @@ public sealed class AnalyticsStoreTests : IDisposable
         Assert.Equal(["2"], Query(DbPath, "SELECT COUNT(DISTINCT session) FROM events"));
     }
 
+    [Fact]
+    public void A_burst_far_beyond_the_first_buffers_is_stored_whole_and_in_order()
+    {
+        const int Burst = 5000;
+        using (var store = new AnalyticsStore(DbPath))
+        {
+            for (var i = 0; i < Burst; i++)
+            {
+                store.Event(AnalyticsSources.Analytics, "e" + i.ToString(CultureInfo.InvariantCulture), []);
+            }
+
+            Assert.Equal(0, store.Dropped);
+        }
+
+        Assert.Equal(
+            Enumerable.Range(0, Burst).Select(static i => "e" + i.ToString(CultureInfo.InvariantCulture)),
+            Query(DbPath, "SELECT name FROM events ORDER BY id"));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]
