@@ -14,10 +14,8 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
-    private readonly Variant?[] _variants = new Variant?[8];
-
     // Made with the pass, so a variant first needed mid-run makes no object.
-    private readonly Variant[] _slots = [new(), new(), new(), new(), new(), new(), new(), new()];
+    private readonly Variant[] _variants = [new(), new(), new(), new(), new(), new(), new(), new()];
     private RlMaterial _material;
     private bool _materialLoaded;
     private LitScene _scene;
@@ -68,21 +66,22 @@ internal sealed class LitShaders : IDisposable
 
     public void Dispose()
     {
-        for (var i = 0; i < _variants.Length; i++)
+        foreach (var variant in _variants)
         {
-            if (_variants[i] is { } variant)
+            if (variant.Compiled)
             {
                 Raylib.UnloadShader(variant.Shader);
-                _variants[i] = null;
+                variant.Compiled = false;
             }
         }
     }
 
     private Variant Get(LitVariant kind)
     {
-        if (_variants[(int)kind] is { } compiled)
+        var variant = _variants[(int)kind];
+        if (variant.Compiled)
         {
-            return compiled;
+            return variant;
         }
 
         if (!_materialLoaded)
@@ -91,11 +90,10 @@ internal sealed class LitShaders : IDisposable
             _materialLoaded = true;
         }
 
-        var shader = Compile(kind);
-        var variant = _slots[(int)kind];
-        variant.Shader = shader;
-        variant.Locations = new ShaderLocations(shader, kind);
-        _variants[(int)kind] = variant;
+        variant.Shader = Compile(kind);
+        variant.Locations = new ShaderLocations(variant.Shader, kind);
+        variant.SceneVersion = -1;
+        variant.Compiled = true;
         return variant;
     }
 
@@ -120,6 +118,8 @@ internal sealed class LitShaders : IDisposable
     private sealed class Variant
     {
         public Shader Shader { get; set; }
+
+        public bool Compiled { get; set; }
 
         public ShaderLocations Locations { get; set; }
 

@@ -16,9 +16,12 @@ internal static class Shaders
     public static int LitByteCount(LitVariant variant, bool fragment)
     {
         var count = 1;
-        foreach (var piece in Pieces(variant, fragment))
+        for (var i = 0; i < PieceCount; i++)
         {
-            count += Encoding.UTF8.GetByteCount(piece);
+            if (Piece(variant, fragment, i) is { } piece)
+            {
+                count += Encoding.UTF8.GetByteCount(piece);
+            }
         }
 
         return count;
@@ -31,53 +34,31 @@ internal static class Shaders
     public static int WriteLit(LitVariant variant, bool fragment, Span<byte> destination)
     {
         var written = 0;
-        foreach (var piece in Pieces(variant, fragment))
+        for (var i = 0; i < PieceCount; i++)
         {
-            written += Encoding.UTF8.GetBytes(piece, destination[written..]);
+            if (Piece(variant, fragment, i) is { } piece)
+            {
+                written += Encoding.UTF8.GetBytes(piece, destination[written..]);
+            }
         }
 
         destination[written] = 0;
         return written + 1;
     }
 
-    // The pieces a variant's source is joined from, in order; a variant leaves out the defines it does not use.
-    private static PieceList Pieces(LitVariant variant, bool fragment) => new(variant, fragment);
+    private const int PieceCount = 6;
 
-    private readonly struct PieceList(LitVariant variant, bool fragment)
+    // The pieces a variant's source is joined from, in order; null for a define the variant does not use.
+    private static string? Piece(LitVariant variant, bool fragment, int index) => index switch
     {
-        public PieceEnumerator GetEnumerator() => new(variant, fragment);
-    }
-
-    private struct PieceEnumerator(LitVariant variant, bool fragment)
-    {
-        private int _index = -1;
-
-        public string Current { get; private set; } = string.Empty;
-
-        public bool MoveNext()
-        {
-            while (++_index <= 5)
-            {
-                string? piece = _index switch
-                {
-                    0 => "#version 330\n",
-                    // Bit tests, not HasFlag, which boxes in code not yet optimised.
-                    1 => (variant & LitVariant.Unlit) != 0 ? "#define UNLIT\n" : null,
-                    2 => (variant & LitVariant.Faceted) != 0 ? "#define FACETED\n" : null,
-                    3 => (variant & LitVariant.Pattern) != 0 ? "#define PATTERN\n" : null,
-                    4 => Common,
-                    _ => fragment ? LitFragment : LitVertex,
-                };
-                if (piece is not null)
-                {
-                    Current = piece;
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
+        0 => "#version 330\n",
+        // Bit tests, not HasFlag, which boxes in code not yet optimised.
+        1 => (variant & LitVariant.Unlit) != 0 ? "#define UNLIT\n" : null,
+        2 => (variant & LitVariant.Faceted) != 0 ? "#define FACETED\n" : null,
+        3 => (variant & LitVariant.Pattern) != 0 ? "#define PATTERN\n" : null,
+        4 => Common,
+        _ => fragment ? LitFragment : LitVertex,
+    };
 
     // Fog changes slowly with distance, so it is worked out at the vertices too: the position
     // then reaches the pixels only where the light needs it there.
