@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -16,28 +15,10 @@ internal static unsafe class GlCoverageTexture
     private const int Red = 0x1903;
     private const int One = 1;
 
-    private static readonly delegate* unmanaged<int, uint, void> BindTexture;
-    private static readonly delegate* unmanaged<int, int, int*, void> TexParameteriv;
+    private static readonly delegate* unmanaged<int, uint, void> BindTexture = (delegate* unmanaged<int, uint, void>)GlSync.Resolve("glBindTexture");
+    private static readonly delegate* unmanaged<int, int, int*, void> TexParameteriv = (delegate* unmanaged<int, int, int*, void>)GlSync.Resolve("glTexParameteriv");
 
-    static GlCoverageTexture()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library)
-                && NativeLibrary.TryGetExport(library, "glBindTexture", out var bind)
-                && NativeLibrary.TryGetExport(library, "glTexParameteriv", out var parameter))
-            {
-                BindTexture = (delegate* unmanaged<int, uint, void>)bind;
-                TexParameteriv = (delegate* unmanaged<int, int, int*, void>)parameter;
-                return;
-            }
-        }
-    }
-
-    public static bool Supported => BindTexture is not null;
+    public static bool Supported => BindTexture is not null && TexParameteriv is not null;
 
     /// <summary>Uploads <paramref name="coverage"/> (width × height bytes, row by row) as a white texture with that alpha.</summary>
     public static Texture2D Load(ReadOnlySpan<byte> coverage, int width, int height)

@@ -35,7 +35,8 @@ internal static unsafe class GlSync
         return true;
     }
 
-    private static void* Resolve(string call)
+    /// <summary>The address of a GL call in the system's GL library, or null where it cannot be found.</summary>
+    internal static void* Resolve(string call)
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
