@@ -36,8 +36,8 @@ internal sealed unsafe class X11DisplayProbe : IDisposable
             return null;
         }
 
-        // A busy server can turn a connection away for a moment (measured on a loaded machine:
-        // about 1 in 80 quick connections), so a refusal is asked again before it is believed.
+        // A busy server can turn a connection away for a moment (on a loaded machine, between 1 in
+        // 80 and 1 in 12 connections made back to back), so a refusal is asked again before it is believed.
         var name = Marshal.StringToCoTaskMemUTF8(display);
         nint connection = 0;
         try

@@ -17,9 +17,7 @@ public sealed class SkyFrameTests
     public void A_two_colour_sky_replaces_the_last_frame_and_its_meshes_depths()
     {
         Skip.IfNot(AutoplayedWindow.HasDisplay, "Skipped: no display. Run under a display (for example xvfb-run -a dotnet test) to open the real window.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Size, Size, "sky frame test");
+        BareWindow.Open(Size, Size, "sky frame test", ConfigFlags.Msaa4xHint);
         try
         {
             using var renderer = new SceneRenderer();
